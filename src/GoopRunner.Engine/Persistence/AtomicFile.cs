@@ -1,0 +1,33 @@
+namespace GoopRunner.Engine.Persistence;
+
+/// <summary>
+/// Whole-file writes that a crash cannot tear: write a temporary file beside the target, flush it
+/// to disk, then rename it over the old file. Unreadable files are moved aside, never deleted.
+/// </summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string contents)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs))
+        {
+            w.Write(contents);
+            w.Flush();
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Renames a damaged file to "name.corrupt-YYYYMMDD-HHMMSS" and returns the new path.</summary>
+    public static string MoveAside(string path)
+    {
+        string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        int n = 1;
+        while (File.Exists(aside)) aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n++}";
+        File.Move(path, aside);
+        return aside;
+    }
+}
