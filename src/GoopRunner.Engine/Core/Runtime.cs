@@ -1,9 +1,12 @@
 using System.Numerics;
 using GoopRunner.Engine.Animation;
+using GoopRunner.Engine.Audio;
+using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Input;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
@@ -43,6 +46,8 @@ public sealed class Runtime
         Tweens = new TweenManager(this);
         Animators = new AnimatorSystem(this);
         Ui = new UiSystem(this);
+        Rendering = new RenderWorld(this);
+        Audio = new AudioSystem(this);
     }
 
     public Time Time { get; } = new();
@@ -58,6 +63,9 @@ public sealed class Runtime
     public TweenManager Tweens { get; }
     public AnimatorSystem Animators { get; }
     public UiSystem Ui { get; }
+    public RenderWorld Rendering { get; }
+    public AudioSystem Audio { get; }
+    public HapticsSystem Haptics { get; } = new();
 
     internal BehaviourList Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }

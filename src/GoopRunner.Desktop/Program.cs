@@ -1,0 +1,6 @@
+namespace GoopRunner.Desktop;
+
+internal static class Program
+{
+    static int Main(string[] args) => 0;
+}
