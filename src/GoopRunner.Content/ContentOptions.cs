@@ -1,0 +1,11 @@
+namespace GoopRunner.Content;
+
+/// <summary>Where the content finds the player's files and the remote tuning values.</summary>
+public sealed record ContentOptions
+{
+    /// <summary>Data folder for the publisher's store and analytics; null keeps them in memory.</summary>
+    public string? DataDir { get; init; }
+    public string? RemoteConfigPath { get; init; }
+    /// <summary>Folder holding levels/ and fonts/; defaults to the content copied beside the program.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace GoopRunner.Content.Levels;
+
+/// <summary>
+/// Reads and checks a level file. Every problem is reported as a <see cref="LevelFormatException"/>
+/// naming the file and the entry ("items[4]"), never as a half-built level.
+/// </summary>
+public static class LevelFileReader
+{
+    /// <summary>Section kinds the level builder knows.</summary>
+    public static readonly IReadOnlySet<string> SectionTypes = new HashSet<string> { "gap", "lava", "building", "bridge", "swing", "arena" };
+
+    public static LevelFile Read(string file, string json, IReadOnlySet<string> itemTypes, IReadOnlySet<string> triggerEvents)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new LevelFormatException(file, "file", $"not valid JSON ({e.Message})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, "file", "the top level must be an object");
+            string path = Str(file, "path", root, "path");
+            var points = ReadPoints(file, Required(file, "track", root, "track"));
+            var track = root.GetProperty("track");
+            float halfWidth = track.TryGetProperty("halfWidth", out var hw) ? Num(file, "track.halfWidth", hw) : 3.5f;
+            int seed = root.TryGetProperty("seed", out var s) ? (int)Num(file, "seed", s) : 0;
+
+            var sections = new List<LevelSection>();
+            foreach (var (e, i, entry) in Array(file, root, "sections"))
+            {
+                string type = Str(file, entry, e, "type");
+                if (!SectionTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown section type '{type}'");
+                float from = Fraction(file, entry + ".from", Required(file, entry, e, "from"));
+                float to = Fraction(file, entry + ".to", Required(file, entry, e, "to"));
+                if (to <= from) throw new LevelFormatException(file, entry, $"'to' ({to}) must be after 'from' ({from})");
+                sections.Add(new LevelSection(type, from, to, OptStr(e, "side", ""), i));
+            }
+
+            var triggers = new List<LevelTrigger>();
+            foreach (var (e, i, entry) in Array(file, root, "triggers"))
+            {
+                string ev = Str(file, entry, e, "event");
+                if (!triggerEvents.Contains(ev)) throw new LevelFormatException(file, entry, $"unknown track event '{ev}'");
+                triggers.Add(new LevelTrigger(ev, Fraction(file, entry + ".at", Required(file, entry, e, "at")), OptStr(e, "arg", ""), i));
+            }
+
+            var items = new List<LevelItem>();
+            foreach (var (e, i, entry) in Array(file, root, "items"))
+            {
+                string type = Str(file, entry, e, "type");
+                if (!itemTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown item type '{type}'");
+                float at = Fraction(file, entry + ".at", Required(file, entry, e, "at"));
+                var offset = e.TryGetProperty("offset", out var o) ? Vec2(file, entry + ".offset", o) : Vector2.Zero;
+                int count = e.TryGetProperty("count", out var c) ? (int)Num(file, entry + ".count", c) : 1;
+                if (count < 1) throw new LevelFormatException(file, entry, "count must be at least 1");
+                float spacing = e.TryGetProperty("spacing", out var sp) ? Num(file, entry + ".spacing", sp) : 1.5f;
+                var extra = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (var prop in e.EnumerateObject())
+                    if (prop.Name is not ("type" or "at" or "offset" or "count" or "spacing" or "pattern"))
+                        extra[prop.Name] = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : prop.Value.GetRawText();
+                items.Add(new LevelItem(type, at, offset, count, spacing, OptStr(e, "pattern", "line"), extra, i));
+            }
+
+            return new LevelFile
+            {
+                File = file, Path = path, Points = points, HalfWidth = halfWidth, Seed = seed,
+                Sections = sections, Triggers = triggers, Items = items,
+            };
+        }
+    }
+
+    static List<Vector3> ReadPoints(string file, JsonElement track)
+    {
+        var pts = Required(file, "track", track, "points");
+        if (pts.ValueKind != JsonValueKind.Array || pts.GetArrayLength() < 2)
+            throw new LevelFormatException(file, "track.points", "needs at least two points");
+        var list = new List<Vector3>();
+        int i = 0;
+        foreach (var p in pts.EnumerateArray())
+        {
+            string entry = $"track.points[{i++}]";
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3)
+                throw new LevelFormatException(file, entry, "a point is [x, y, z]");
+            list.Add(new Vector3(Num(file, entry, p[0]), Num(file, entry, p[1]), Num(file, entry, p[2])));
+        }
+        return list;
+    }
+
+    static IEnumerable<(JsonElement, int, string)> Array(string file, JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var arr)) yield break;
+        if (arr.ValueKind != JsonValueKind.Array) throw new LevelFormatException(file, name, "must be a list");
+        int i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            string entry = $"{name}[{i}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, entry, "must be an object");
+            yield return (e, i++, entry);
+        }
+    }
+
+    static JsonElement Required(string file, string entry, JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) ? v : throw new LevelFormatException(file, entry, $"missing field '{name}'");
+
+    static string Str(string file, string entry, JsonElement e, string name)
+    {
+        var v = Required(file, entry, e, name);
+        return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s
+            ? s : throw new LevelFormatException(file, entry, $"'{name}' must be a non-empty text");
+    }
+
+    static string OptStr(JsonElement e, string name, string fallback) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : fallback;
+
+    static float Num(string file, string entry, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+            throw new LevelFormatException(file, entry, $"'{v.GetRawText()}' is not a number");
+        return (float)d;
+    }
+
+    static float Fraction(string file, string entry, JsonElement v)
+    {
+        float f = Num(file, entry, v);
+        if (f < 0f || f > 1f)
+            throw new LevelFormatException(file, entry, $"track position {f.ToString(CultureInfo.InvariantCulture)} is outside 0..1");
+        return f;
+    }
+
+    static Vector2 Vec2(string file, string entry, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
+            throw new LevelFormatException(file, entry, "an offset is [x, y]");
+        return new Vector2(Num(file, entry, v[0]), Num(file, entry, v[1]));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace GoopRunner.Desktop.Shell;
+
+/// <summary>The parsed command line. Every flag is parsed strictly; see <see cref="Usage"/>.</summary>
+internal sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? RemoteConfig { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public bool Showcase { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: GoopRunner [flags]
+
+          --headless            run the game with no window (same simulation, no drawing or sound)
+          --frames N            stop after N frames
+          --data-dir DIR        where saves, analytics and log.txt live
+                                (default: $XDG_DATA_HOME/goop-runner or ~/.local/share/goop-runner)
+          --remote-config FILE  JSON object of remote tuning values (also $GOOPRUNNER_REMOTE_CONFIG)
+          --seed N              seed of the game's random source (default: from the clock)
+          --screenshot FILE     write a PNG of the last frame at exit (window mode)
+          --report FILE         write a JSON run report at exit (frames, update times, loads, memory)
+          --showcase            open the engine showcase scene instead of the game
+          --help                print this text and exit
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for stderr.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            switch (flag)
+            {
+                case "--headless": result = result with { Headless = true }; break;
+                case "--showcase": result = result with { Showcase = true }; break;
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, flag, int.MinValue, out int seed, out error)) return null;
+                    result = result with { Seed = seed, SeedGiven = true };
+                    break;
+                case "--data-dir":
+                    if (!TakePath(args, ref i, flag, out string? dir, out error)) return null;
+                    result = result with { DataDir = dir };
+                    break;
+                case "--remote-config":
+                    if (!TakePath(args, ref i, flag, out string? rc, out error)) return null;
+                    result = result with { RemoteConfig = rc };
+                    break;
+                case "--screenshot":
+                    if (!TakePath(args, ref i, flag, out string? shot, out error)) return null;
+                    result = result with { Screenshot = shot };
+                    break;
+                case "--report":
+                    if (!TakePath(args, ref i, flag, out string? report, out error)) return null;
+                    result = result with { Report = report };
+                    break;
+                default:
+                    error = $"unknown flag '{flag}'";
+                    return null;
+            }
+        }
+        return result;
+    }
+
+    static bool TakeInt(IReadOnlyList<string> args, ref int i, string flag, int min, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (i + 1 >= args.Count) { error = $"{flag} needs a number"; return false; }
+        string raw = args[++i];
+        if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{flag}: '{raw}' is not a whole number" + (min > int.MinValue ? $" of at least {min}" : "");
+            return false;
+        }
+        return true;
+    }
+
+    static bool TakePath(IReadOnlyList<string> args, ref int i, string flag, out string? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"{flag} needs a path";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace GoopRunner.Desktop.Window;
+
+/// <summary>The fixed 540 x 960 portrait canvas, scaled with letterbox bars into a window of any size.</summary>
+internal sealed class VirtualScreen(int width = 540, int height = 960)
+{
+    public readonly int Width = width, Height = height;
+    public RenderTexture2D Target { get; private set; }
+
+    public void Load()
+    {
+        Target = LoadRenderTexture(Width, Height);
+        SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Where the canvas lands inside the current window (centred, aspect kept).</summary>
+    public Rectangle DestRect()
+    {
+        float sw = GetScreenWidth(), sh = GetScreenHeight();
+        float scale = MathF.Min(sw / Width, sh / Height);
+        float w = Width * scale, h = Height * scale;
+        return new Rectangle((sw - w) * 0.5f, (sh - h) * 0.5f, w, h);
+    }
+
+    /// <summary>The mouse in game pixels with the origin at the bottom left (outside 0..size on the bars).</summary>
+    public Vector2 MouseBottomLeft()
+    {
+        Rectangle d = DestRect();
+        Vector2 m = GetMousePosition();
+        float x = (m.X - d.X) * Width / d.Width;
+        float yTop = (m.Y - d.Y) * Height / d.Height;
+        return new Vector2(x, Height - yTop);
+    }
+
+    public void Present(Color bars, Vector2 nudge)
+    {
+        ClearBackground(bars);
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var src = new Rectangle(0, 0, Width, -Height);
+        var dest = DestRect();
+        dest.X += nudge.X;
+        dest.Y += nudge.Y;
+        DrawTexturePro(Target.Texture, src, dest, Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Unload() => UnloadRenderTexture(Target);
+}

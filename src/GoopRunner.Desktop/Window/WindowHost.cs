@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using GoopRunner.Desktop.Audio;
+using GoopRunner.Desktop.Rendering;
+using GoopRunner.Desktop.Shell;
+using GoopRunner.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace GoopRunner.Desktop.Window;
+
+/// <summary>
+/// The game in a resizable window: the 540 x 960 canvas letterboxed, the mouse as the pointer,
+/// Esc to pause. Each iteration reads input, runs one runtime frame (which draws through the
+/// runtime's Draw callback into the canvas), then presents the canvas.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    static readonly Color Bars = new(43, 16, 85, 255);
+    static readonly Color Scrim = new(0, 0, 0, 128);
+
+    readonly GameSession _session;
+    readonly VirtualScreen _screen = new();
+    readonly SceneRenderer _scene = new();
+    readonly UiRenderer _ui = new();
+    readonly AudioOutput _audio = new();
+    readonly Action<Runtime> _draw;
+    Font _font;
+    bool _paused;
+    double _drawMs;
+
+    public WindowHost(GameSession session)
+    {
+        _session = session;
+        _draw = DrawCanvas;
+    }
+
+    public int Run()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(540, 960, "Goop Runner");
+        if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(270, 480);
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        _screen.Load();
+        _scene.Load();
+        _ui.Load(content);
+        _audio.Load();
+        string fontPath = Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf");
+        _font = File.Exists(fontPath) ? LoadFontEx(fontPath, 64, null!, 0) : GetFontDefault();
+        SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+
+        var runtime = _session.Runtime;
+        runtime.Draw = _draw;
+        int fps = -1;
+        while (!_session.Done)
+        {
+            if (WindowShouldClose()) { _session.RequestQuit(); break; }
+            if (runtime.Application.targetFrameRate != fps)
+            {
+                fps = runtime.Application.targetFrameRate;
+                SetTargetFPS(Math.Max(0, fps));
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            float dt = GetFrameTime();
+            if (IsKeyPressed(KeyboardKey.Escape) && !_paused) SetPaused(true);
+            else if (_paused && IsMouseButtonPressed(MouseButton.Left)) SetPaused(false);
+
+            _drawMs = 0;
+            if (_paused) DrawCanvas(runtime);
+            else
+            {
+                FeedInput(runtime);
+                runtime.Frame(dt);
+                _audio.Update(runtime);
+            }
+            double updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - _drawMs;
+
+            BeginDrawing();
+            _screen.Present(Bars, Vector2.Zero);
+            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            EndDrawing();
+            if (!_paused) _session.Report.AddFrame(updateMs, frameMs);
+        }
+        // The canvas still holds the last frame drawn.
+        if (_session.Options.Screenshot is string shot) SaveCanvas(shot);
+        _session.Finish(windowed: true);
+        return 0;
+    }
+
+    void SetPaused(bool paused)
+    {
+        _paused = paused;
+        _session.Runtime.Pause(paused);
+    }
+
+    void FeedInput(Runtime runtime)
+    {
+        var pos = _screen.MouseBottomLeft();
+        runtime.Input.SetPointer(pos, IsMouseButtonDown(MouseButton.Left),
+            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left));
+        KeyboardMap.Feed(runtime.Input);
+    }
+
+    void DrawCanvas(Runtime runtime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        BeginTextureMode(_screen.Target);
+        ClearBackground(new Color(207, 234, 255, 255));
+        _scene.Draw(runtime);
+        _ui.Draw(runtime);
+        if (_paused) DrawPauseOverlay();
+        EndTextureMode();
+        _drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    void DrawPauseOverlay()
+    {
+        DrawRectangle(0, 0, _screen.Width, _screen.Height, Scrim);
+        var panel = new Rectangle(70, 360, 400, 240);
+        DrawRectangleRounded(panel, 0.2f, 12, new Color(255, 255, 255, 235));
+        Centred("PAUSED", 430, 56, new Color(43, 16, 85, 255));
+        Centred("Click to resume", 520, 30, new Color(59, 130, 246, 255));
+    }
+
+    void Centred(string text, float y, float size, Color color)
+    {
+        Vector2 dim = MeasureTextEx(_font, text, size, 0);
+        DrawTextEx(_font, text, new Vector2(MathF.Round((_screen.Width - dim.X) / 2), MathF.Round(y - dim.Y / 2)), size, 0, color);
+    }
+
+    void SaveCanvas(string path)
+    {
+        Image img = LoadImageFromTexture(_screen.Target.Texture);
+        ImageFlipVertical(ref img);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!ExportImage(img, path)) Console.Error.WriteLine($"warning: could not write screenshot {path}");
+        UnloadImage(img);
+    }
+
+    public void Dispose()
+    {
+        if (!IsWindowReady()) return;
+        _audio.Dispose();
+        _ui.Dispose();
+        _scene.Dispose();
+        _screen.Unload();
+        UnloadFont(_font);
+        CloseWindow();
+    }
+}
