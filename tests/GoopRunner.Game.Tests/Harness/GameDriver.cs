@@ -1,0 +1,85 @@
+using System.Numerics;
+using GoopRunner.Content;
+using GoopRunner.Engine;
+
+namespace GoopRunner.Game.Tests.Harness;
+
+/// <summary>
+/// Drives the real game with no window: a fixed 60 Hz clock and a scripted pointer, the way a
+/// player's finger would (positions in game pixels, origin at the bottom left).
+/// </summary>
+public sealed class GameDriver : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    readonly string? _dataDir;
+
+    public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null, int startScene = GameContent.LoadingScene)
+    {
+        _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
+        OwnsDataDir = dataDir == null && onDisk;
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
+        GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot });
+        Runtime.Scenes.LoadScene(startScene);
+        Step();
+    }
+
+    public Runtime Runtime { get; }
+    public string? DataDir => _dataDir;
+    bool OwnsDataDir { get; }
+    Vector2 _pointer = new(270, 480);
+    bool _held;
+
+    /// <summary>The repository's content folder, as copied beside the test assembly.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Input.SetPointer(_pointer, _held);
+            Runtime.Frame(FrameSeconds);
+        }
+    }
+
+    public void RunSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Round(seconds / FrameSeconds)));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test after <paramref name="timeoutSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, float timeoutSeconds = 30f, string? what = null)
+    {
+        int max = (int)(timeoutSeconds / FrameSeconds);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new TimeoutException($"Timed out after {timeoutSeconds} s waiting for {what ?? "the condition"}");
+    }
+
+    public void PointerDown(Vector2 at) { _pointer = at; _held = true; Step(); }
+    public void PointerMove(Vector2 at) { _pointer = at; Step(); }
+    public void PointerUp() { _held = false; Step(); }
+
+    /// <summary>Press and release at one spot, one frame apart.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerDown(new Vector2(x, y));
+        PointerUp();
+    }
+
+    /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds, bool release = true)
+    {
+        PointerDown(from);
+        int frames = Math.Max(1, (int)(seconds / FrameSeconds));
+        for (int i = 1; i <= frames; i++) PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+        if (release) PointerUp();
+    }
+
+    public void Dispose()
+    {
+        if (OwnsDataDir && _dataDir != null)
+        {
+            try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+        }
+    }
+}
