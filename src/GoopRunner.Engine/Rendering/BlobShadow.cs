@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace GoopRunner.Engine.Rendering;
+
+/// <summary>
+/// A soft dark disc on the ground under a character, pickup or prop. It shrinks and fades as the
+/// object rises and is gone at <see cref="fadeHeight"/>. The ground comes from
+/// <see cref="RenderWorld.groundHeightAt"/> when the scene provides it, else <see cref="groundHeight"/>.
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    bool _enabled = true;
+    bool _inActiveHierarchy;
+    internal int shadowSlot = -1;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Disc radius when the object stands on the ground.</summary>
+    public float radius { get; set; } = 0.5f;
+    /// <summary>Darkness at the centre, 0..1.</summary>
+    public float opacity { get; set; } = 0.35f;
+    /// <summary>Height above the ground at which the shadow has faded out.</summary>
+    public float fadeHeight { get; set; } = 4f;
+    /// <summary>World height of the ground when no ground probe is set.</summary>
+    public float groundHeight { get; set; }
+    /// <summary>Offset from the object's position, in world space (e.g. to centre under a body).</summary>
+    public Vector3 offset { get; set; }
+
+    /// <summary>
+    /// Where the disc lies this frame. False when there is no ground below (a gap), the object is
+    /// under the ground, or it is too high for a shadow.
+    /// </summary>
+    public bool TryGetDisc(out Vector3 center, out float discRadius, out float alpha)
+    {
+        var p = transform.position + offset;
+        var probe = Runtime.Rendering.groundHeightAt;
+        float ground = probe != null ? probe(p) : groundHeight;
+        float h = p.Y - ground;
+        center = new Vector3(p.X, ground, p.Z);
+        discRadius = 0f;
+        alpha = 0f;
+        // A little tolerance below: feet sink into the street a hair as they land.
+        if (!float.IsFinite(ground) || h < -0.25f || h >= fadeHeight || fadeHeight <= 0f) return false;
+        float k = 1f - Math.Max(h, 0f) / fadeHeight;
+        discRadius = radius * (0.45f + 0.55f * k);
+        alpha = opacity * k;
+        return alpha > 0.004f;
+    }
+
+    internal override void OnHierarchyActivated()
+    {
+        _inActiveHierarchy = true;
+        Refresh();
+    }
+
+    internal override void OnHierarchyDeactivated()
+    {
+        _inActiveHierarchy = false;
+        Refresh();
+    }
+
+    internal override void OnObjectDestroyed()
+    {
+        _inActiveHierarchy = false;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        bool want = _enabled && _inActiveHierarchy;
+        if (want == shadowSlot >= 0) return;
+        if (want) Runtime.Rendering.AddShadow(this);
+        else Runtime.Rendering.RemoveShadow(this);
+    }
+}

@@ -1,0 +1,87 @@
+namespace GoopRunner.Engine.Rendering;
+
+/// <summary>
+/// Something the host draws with a material. A renderer is listed in
+/// <see cref="RenderWorld.renderers"/> while it is enabled on an object active in the hierarchy,
+/// so the host draws the list without walking the object tree.
+/// </summary>
+public abstract class Renderer : Component
+{
+    Material? _shared;
+    bool _ownsInstance;
+    bool _enabled = true;
+    bool _inActiveHierarchy;
+    internal int renderSlot = -1;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>True while the renderer is in the draw list.</summary>
+    public bool isVisible => renderSlot >= 0;
+
+    /// <summary>
+    /// The material as shared with other renderers; changing it changes them all. Once
+    /// <see cref="material"/> was read this is that renderer's own copy.
+    /// </summary>
+    public Material? sharedMaterial
+    {
+        get => _shared;
+        set
+        {
+            _shared = value;
+            _ownsInstance = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one, so changing it (a goop
+    /// coat, a flash) leaves other renderers alone. Assigning uses the given material as it is.
+    /// </summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsInstance)
+            {
+                _shared = _shared == null ? new Material($"{name} (Instance)") : new Material(_shared, $"{_shared.name} (Instance)");
+                _ownsInstance = true;
+            }
+            return _shared!;
+        }
+        set => sharedMaterial = value;
+    }
+
+    internal override void OnHierarchyActivated()
+    {
+        _inActiveHierarchy = true;
+        Refresh();
+    }
+
+    internal override void OnHierarchyDeactivated()
+    {
+        _inActiveHierarchy = false;
+        Refresh();
+    }
+
+    internal override void OnObjectDestroyed()
+    {
+        _inActiveHierarchy = false;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        bool want = _enabled && _inActiveHierarchy;
+        if (want == renderSlot >= 0) return;
+        if (want) Runtime.Rendering.Add(this);
+        else Runtime.Rendering.Remove(this);
+    }
+}
