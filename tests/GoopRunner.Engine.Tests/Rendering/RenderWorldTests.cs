@@ -109,8 +109,8 @@ public class RenderWorldTests
         s.transform.position = new Vector3(3, 1 + height, -2);
         Assert.True(s.TryGetDisc(out var c, out float r, out float a));
         Assert.Equal(new Vector3(3, 1, -2), c);
-        Assert.Equal(radius, r, 4);
-        Assert.Equal(alpha, a, 4);
+        Assert.Equal(radius, r, 1e-4f);
+        Assert.Equal(alpha, a, 1e-4f);
     }
 
     [Fact]
