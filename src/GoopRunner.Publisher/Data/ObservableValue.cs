@@ -1,0 +1,54 @@
+namespace GoopRunner.Publisher.Data;
+
+/// <summary>
+/// An authored value shared by reference. Every write of <see cref="Value"/> raises
+/// <see cref="OnValueChange"/> with the new value, even when it equals the old one. With a
+/// <see cref="dataKey"/>, <see cref="RegisterForPersistence"/> keeps it in the data store so it
+/// survives restarts; the stored value replaces the authored one when registered.
+/// </summary>
+public class ObservableValue<T> : IStoredValue
+{
+    T _value = default!;
+    internal DataStore? store;
+    internal bool persistent;
+
+    public ObservableValue() { }
+
+    public ObservableValue(string dataKey) => this.dataKey = dataKey;
+
+    public string name { get; set; } = "";
+    /// <summary>Key in the data store; empty for values that are never stored.</summary>
+    public string dataKey { get; set; } = "";
+    /// <summary>True once a value has been written or loaded from the store.</summary>
+    public bool hasValue { get; private set; }
+
+    public T Value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            hasValue = true;
+            if (persistent) store?.MarkDirty();
+            OnValueChange?.Invoke(value);
+        }
+    }
+
+    public event Action<T>? OnValueChange;
+
+    /// <summary>Keeps the value in the current data store under <see cref="dataKey"/>.</summary>
+    public void RegisterForPersistence() => (store ?? DataStore.Instance).Register(this);
+
+    /// <summary>Hands the subscribers of a value this one replaces in the store over to this one.</summary>
+    internal void TakeSubscribers(ObservableValue<T> other)
+    {
+        OnValueChange += other.OnValueChange;
+        other.OnValueChange = null;
+    }
+
+    bool IStoredValue.persistent => persistent;
+    Type IStoredValue.valueType => typeof(T);
+    object? IStoredValue.BoxedValue => _value;
+
+    public override string ToString() => $"{(name.Length > 0 ? name : dataKey)}={_value}";
+}

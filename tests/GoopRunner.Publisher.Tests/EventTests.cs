@@ -1,0 +1,75 @@
+using GoopRunner.Engine;
+using GoopRunner.Publisher.Events;
+
+namespace GoopRunner.Publisher.Tests;
+
+public class EventTests
+{
+    [Fact]
+    public void Event_listener_runs_its_handlers_in_order_until_disabled()
+    {
+        using var run = new TestRun();
+        var won = new ObservableEvent("LevelWon");
+        var listener = new GameObject(run.Runtime, "win screen binding").AddComponent<EventListener>();
+        listener.enabled = false;
+        listener.gameEvent = won;
+        var calls = new List<string>();
+        listener.handlers.Add(() => calls.Add("Winlevel"));
+        listener.handlers.Add(() => calls.Add("ShowEndScreen"));
+
+        won.Invoke();
+        listener.enabled = true;
+        won.Invoke();
+        listener.enabled = false;
+        won.Invoke();
+
+        Assert.Equal(["Winlevel", "ShowEndScreen"], calls);
+    }
+
+    [Fact]
+    public void Typed_event_carries_its_item_to_listeners_and_plain_subscribers()
+    {
+        using var run = new TestRun();
+        var selected = new ObservableEvent<string>("ItemSelected");
+        var listener = new GameObject(run.Runtime, "l").AddComponent<EventListener<string>>();
+        listener.enabled = false;
+        listener.gameEvent = selected;
+        var seen = new List<string>();
+        listener.handlers.Add(seen.Add);
+        listener.enabled = true;
+        string? direct = null;
+        selected.OnInvoked += item => direct = item;
+
+        selected.Invoke("Goop Knight");
+
+        Assert.Equal(["Goop Knight"], seen);
+        Assert.Equal("Goop Knight", direct);
+    }
+
+    [Fact]
+    public void Named_events_reach_only_listeners_of_that_name_while_they_are_enabled()
+    {
+        using var run = new TestRun();
+        var obj = new GameObject(run.Runtime, "max level fx");
+        obj.SetActive(false);
+        var maxLevel = obj.AddComponent<NamedEventListener>();
+        maxLevel.eventName = "BecameMaxLevel";
+        int maxCount = 0;
+        maxLevel.handlers.Add(() => maxCount++);
+        obj.SetActive(true);
+        int eatable = 0;
+        Action onEatable = () => eatable++;
+        NamedEvents.Instance.AddListener("LeveledUpToEatableLevel", onEatable);
+
+        NamedEvents.Instance.RaiseNamedEvent("BecameMaxLevel");
+        NamedEvents.Instance.RaiseNamedEvent("LeveledUpToEatableLevel");
+        NamedEvents.Instance.RaiseNamedEvent("NobodyListens");
+        maxLevel.enabled = false;
+        NamedEvents.Instance.RemoveListener("LeveledUpToEatableLevel", onEatable);
+        NamedEvents.Instance.RaiseNamedEvent("BecameMaxLevel");
+        NamedEvents.Instance.RaiseNamedEvent("LeveledUpToEatableLevel");
+
+        Assert.Equal(1, maxCount);
+        Assert.Equal(1, eatable);
+    }
+}
