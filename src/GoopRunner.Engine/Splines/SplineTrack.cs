@@ -185,29 +185,31 @@ public sealed class SplineTrack : Component
         EnsureBuilt();
         if (_sampleCount < 2) return 0.0;
 
-        float bestSq = float.PositiveInfinity;
-        int bestK = 0;
-        float bestT = 0f;
+        // The segment whose bounds come nearest goes first, so that its chords give a tight
+        // bound and most other segments are skipped on their bounds alone.
         int segments = _curvePoints - 1;
+        int likely = 0;
+        float likelyReach = float.PositiveInfinity;
         for (int s = 0; s < segments; s++)
         {
             float reach = Vector3.Distance(worldPoint, _segCenter[s]) - _segRadius[s];
-            if (reach > 0f && reach * reach >= bestSq) continue;
-            int end = _segFirstSample[s + 1];
-            for (int k = _segFirstSample[s]; k < end; k++)
+            if (reach < likelyReach)
             {
-                var a = _samplePos[k];
-                var ab = _samplePos[k + 1] - a;
-                float abSq = ab.LengthSquared();
-                float t = abSq > 0f ? Math.Clamp(Vector3.Dot(worldPoint - a, ab) / abSq, 0f, 1f) : 0f;
-                float dSq = Vector3.DistanceSquared(worldPoint, a + ab * t);
-                if (dSq < bestSq)
-                {
-                    bestSq = dSq;
-                    bestK = k;
-                    bestT = t;
-                }
+                likelyReach = reach;
+                likely = s;
             }
+        }
+
+        float bestSq = float.PositiveInfinity;
+        int bestK = 0;
+        float bestT = 0f;
+        NearestChord(likely, worldPoint, ref bestSq, ref bestK, ref bestT);
+        for (int s = 0; s < segments; s++)
+        {
+            if (s == likely) continue;
+            float reach = Vector3.Distance(worldPoint, _segCenter[s]) - _segRadius[s];
+            if (reach > 0f && reach * reach >= bestSq) continue;
+            NearestChord(s, worldPoint, ref bestSq, ref bestK, ref bestT);
         }
 
         int seg = _sampleSeg[bestK];
@@ -224,6 +226,25 @@ public sealed class SplineTrack : Component
             }
         }
         return SegmentToPercent(seg, u);
+    }
+
+    void NearestChord(int seg, Vector3 point, ref float bestSq, ref int bestK, ref float bestT)
+    {
+        int end = _segFirstSample[seg + 1];
+        for (int k = _segFirstSample[seg]; k < end; k++)
+        {
+            var a = _samplePos[k];
+            var ab = _samplePos[k + 1] - a;
+            float abSq = ab.LengthSquared();
+            float t = abSq > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / abSq, 0f, 1f) : 0f;
+            float dSq = Vector3.DistanceSquared(point, a + ab * t);
+            if (dSq < bestSq)
+            {
+                bestSq = dSq;
+                bestK = k;
+                bestT = t;
+            }
+        }
     }
 
     int SamplesOf(int seg) => _segFirstSample[seg + 1] - _segFirstSample[seg];
