@@ -48,6 +48,7 @@ public sealed class Runtime
         Ui = new UiSystem(this);
         Rendering = new RenderWorld(this);
         Audio = new AudioSystem(this);
+        Haptics = new HapticsSystem(this);
     }
 
     public Time Time { get; } = new();
@@ -65,7 +66,7 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public RenderWorld Rendering { get; }
     public AudioSystem Audio { get; }
-    public HapticsSystem Haptics { get; } = new();
+    public HapticsSystem Haptics { get; }
 
     internal BehaviourList Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
