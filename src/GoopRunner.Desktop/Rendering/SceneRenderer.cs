@@ -1,13 +1,298 @@
+using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = GoopRunner.Engine.Rendering.Camera;
+using Mesh = GoopRunner.Engine.Rendering.Mesh;
 
 namespace GoopRunner.Desktop.Rendering;
 
-/// <summary>Draws the runtime's 3D scene (sky, meshes, particles, shadows) into the virtual canvas.</summary>
+/// <summary>
+/// Draws the runtime's 3D scene (sky, meshes, blob shadows, particles) into the current render
+/// target, from the main camera. Called inside BeginTextureMode before the UI; leaves raylib in
+/// its 2D state. Per frame it only walks the render world's lists, culls what is behind the
+/// camera or lost in the fog, sorts, and draws: no managed allocation once the lists are sized.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public void Load() { }
+    // Where the sun comes from when the scene has no light: high, from the front left.
+    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    // A light of intensity 1 is the midday sun balanced against the default ambient: lit tops
+    // come out at about their palette colour, shaded sides at about half.
+    const float SunScale = 0.45f;
 
-    public void Draw(Runtime runtime) { }
+    readonly SceneLitShader _lit = new();
+    readonly SceneSkyShader _sky = new();
+    readonly SceneMeshCache _meshes = new();
+    readonly SceneEffects _effects = new();
+    readonly Vector4[] _planes = new Vector4[6];
+    SceneDrawItem[] _items = new SceneDrawItem[256];
+    float[] _opaqueKeys = new float[256];
+    int[] _opaqueOrder = new int[256];
+    float[] _blendKeys = new float[64];
+    int[] _blendOrder = new int[64];
+    int _itemCount, _opaqueCount, _blendCount;
+    SceneFrame _frame;
+    bool _loaded;
 
-    public void Dispose() { }
+    // BeginMode3D sets up depth testing and the matrix stack; its own matrices are replaced at once.
+    static readonly Camera3D StackCamera = new()
+    {
+        Position = new Vector3(0, 0, -1), Target = Vector3.Zero, Up = Vector3.UnitY,
+        FovY = 60f, Projection = CameraProjection.Perspective,
+    };
+
+    /// <summary>Mesh draws in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Meshes skipped in the last frame (behind the camera, off screen or in the fog).</summary>
+    public int Culled { get; private set; }
+    public int ShadowsDrawn => _effects.ShadowsDrawn;
+    public int ParticlesDrawn => _effects.ParticlesDrawn;
+
+    public void Load()
+    {
+        _lit.Load();
+        _sky.Load();
+        _effects.Load();
+        _loaded = true;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        if (!_loaded) return;
+        var world = runtime.Rendering;
+        var cam = world.mainCamera;
+        _itemCount = _opaqueCount = _blendCount = 0;
+        DrawCalls = Culled = 0;
+        _effects.BeginFrame();
+        if (cam == null)
+        {
+            ClearBackground(ToColor(world.fogColor));
+            return;
+        }
+
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        SetupFrame(world, cam, view * proj);
+
+        if (cam.clearFlags == CameraClearFlags.SolidColor) ClearBackground(ToColor(cam.backgroundColor));
+        else
+        {
+            ClearBackground(ToColor(world.skyHorizonColor));
+            _sky.Draw(_frame, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
+
+        Collect(world);
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
+        Array.Sort(_blendKeys, _blendOrder, 0, _blendCount);
+
+        Rlgl.DrawRenderBatchActive();
+        BeginMode3D(StackCamera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        _lit.SetFrame(_frame);
+        for (int i = 0; i < _opaqueCount; i++) DrawItem(_opaqueOrder[i]);
+        _effects.DrawCubes(world, _frame);
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _effects.DrawShadows(world, _frame);
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < _blendCount; i++) DrawItem(_blendOrder[i]);
+        Rlgl.DisableBackfaceCulling();
+        _effects.DrawBillboards(world, _frame);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        EndMode3D();
+        _meshes.EndFrame();
+    }
+
+    /// <summary>Writes the last frame's mesh draws, in draw order, for baselines and debugging.</summary>
+    public void WriteDrawList(string path)
+    {
+        Span<int> order = _opaqueCount + _blendCount <= 1024 ? stackalloc int[_opaqueCount + _blendCount] : new int[_opaqueCount + _blendCount];
+        _opaqueOrder.AsSpan(0, _opaqueCount).CopyTo(order);
+        _blendOrder.AsSpan(0, _blendCount).CopyTo(order[_opaqueCount..]);
+        SceneDrawListWriter.Write(path, _items, order, ShadowsDrawn, ParticlesDrawn);
+    }
+
+    void DrawItem(int index)
+    {
+        ref readonly var item = ref _items[index];
+        _lit.Draw(_meshes.Get(item.Mesh), item);
+        DrawCalls++;
+    }
+
+    void SetupFrame(RenderWorld world, Camera cam, Matrix4x4 viewProj)
+    {
+        var t = cam.transform;
+        var rot = t.rotation;
+        var sun = world.sun;
+        float tan = MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        _frame.CameraPosition = t.position;
+        _frame.CameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        _frame.CameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        _frame.CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+        _frame.TanHalfFov = new Vector2(tan * cam.aspect, tan);
+        _frame.LightDirection = sun != null ? Vector3.Normalize(sun.direction) : DefaultSunDirection;
+        _frame.LightColor = (sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(1f, 0.96f, 0.88f)) * SunScale;
+        _frame.SkyAmbient = Rgb(world.ambientSkyColor);
+        _frame.GroundAmbient = Rgb(world.ambientGroundColor);
+        _frame.FogColor = Rgb(world.fogColor);
+        _frame.FogDensity = world.fog ? world.fogDensity : 0f;
+        _frame.FogEnd = MathF.Min(world.fogEndDistance, cam.farClipPlane);
+        _frame.SkyTop = Rgb(world.skyTopColor);
+        _frame.SkyHorizon = Rgb(world.skyHorizonColor);
+        ExtractPlanes(viewProj);
+    }
+
+    void Collect(RenderWorld world)
+    {
+        var renderers = world.renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r is MeshRenderer mr) AddMesh(mr.mesh, r.transform.localToWorldMatrix, r.sharedMaterial);
+            else if (r is LineRenderer lr) AddTube(lr);
+        }
+    }
+
+    void AddTube(LineRenderer line)
+    {
+        int n = line.positionCount;
+        var mat = line.sharedMaterial;
+        for (int i = 0; i < n; i++)
+        {
+            var p = line.GetWorldPosition(i);
+            float w = line.WidthAt(i);
+            AddMesh(Mesh.sphere, Matrix4x4.CreateScale(w) * Matrix4x4.CreateTranslation(p), mat);
+            if (i == n - 1) continue;
+            var q = line.GetWorldPosition(i + 1);
+            var d = q - p;
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            float wMid = (w + line.WidthAt(i + 1)) * 0.5f;
+            var world = Matrix4x4.CreateScale(wMid, len, wMid) * Matrix4x4.CreateFromQuaternion(FromUp(d / len)) * Matrix4x4.CreateTranslation((p + q) * 0.5f);
+            AddMesh(Mesh.cylinder, world, mat);
+        }
+    }
+
+    void AddMesh(Mesh mesh, Matrix4x4 world, Engine.Rendering.Material? mat)
+    {
+        var centre = Vector3.Transform(mesh.boundsCenter, world);
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        float radius = mesh.boundsRadius * scale;
+        float dist = Vector3.Distance(centre, _frame.CameraPosition);
+        if (dist - radius > _frame.FogEnd || !InFrustum(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var item = ref _items[_itemCount];
+        item.Mesh = mesh;
+        item.World = world;
+        if (mat != null)
+        {
+            var g = mat.goopColor;
+            var e = mat.emissionColor;
+            item.BaseColor = mat.color;
+            item.Goop = new Vector4(g.X, g.Y, g.Z, Math.Clamp(mat.push, 0f, 1f));
+            item.Emission = new Vector4(e.X, e.Y, e.Z, mat.rim);
+            item.Smoothness = mat.smoothness;
+            item.Transparent = mat.isTransparent;
+        }
+        else
+        {
+            item.BaseColor = Vector4.One;
+            item.Goop = Vector4.Zero;
+            item.Emission = Vector4.Zero;
+            item.Smoothness = 0f;
+            item.Transparent = false;
+        }
+
+        if (item.Transparent)
+        {
+            if (_blendCount == _blendKeys.Length) Grow(ref _blendKeys, ref _blendOrder);
+            _blendKeys[_blendCount] = -dist; // far to near
+            _blendOrder[_blendCount++] = _itemCount;
+        }
+        else
+        {
+            if (_opaqueCount == _opaqueKeys.Length) Grow(ref _opaqueKeys, ref _opaqueOrder);
+            _opaqueKeys[_opaqueCount] = dist; // near to far, so the depth test rejects hidden pixels early
+            _opaqueOrder[_opaqueCount++] = _itemCount;
+        }
+        _itemCount++;
+    }
+
+    static void Grow(ref float[] keys, ref int[] order)
+    {
+        Array.Resize(ref keys, keys.Length * 2);
+        Array.Resize(ref order, order.Length * 2);
+    }
+
+    // Planes of the view volume from the row-vector view-projection: clip = p * M, inside when
+    // -w <= x, y, z <= w. Each plane is normalised so its distance is in metres.
+    void ExtractPlanes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1;
+        _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2;
+        _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3;
+        _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = MathF.Sqrt(p.X * p.X + p.Y * p.Y + p.Z * p.Z);
+            _planes[i] = p / len;
+        }
+    }
+
+    bool InFrustum(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        }
+        return true;
+    }
+
+    // Rotation taking +Y (the cylinder's axis) onto the unit vector d.
+    static Quaternion FromUp(Vector3 d)
+    {
+        float dot = d.Y;
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    static Color ToColor(Vector4 c) =>
+        new(SceneMeshCache.ToByte(c.X), SceneMeshCache.ToByte(c.Y), SceneMeshCache.ToByte(c.Z), SceneMeshCache.ToByte(c.W));
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        _effects.Dispose();
+        _meshes.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+    }
 }

@@ -26,7 +26,7 @@ public sealed class BlobShadow : Component
     /// <summary>Disc radius when the object stands on the ground.</summary>
     public float radius { get; set; } = 0.5f;
     /// <summary>Darkness at the centre, 0..1.</summary>
-    public float opacity { get; set; } = 0.35f;
+    public float opacity { get; set; } = 0.45f;
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float fadeHeight { get; set; } = 4f;
     /// <summary>World height of the ground when no ground probe is set.</summary>

@@ -38,9 +38,9 @@ public sealed class RenderWorld
     public Light? sun => _lights.Count > 0 ? _lights[0] : null;
 
     /// <summary>Ambient light from above (sky side of the hemisphere).</summary>
-    public Vector4 ambientSkyColor { get; set; } = new(0.62f, 0.74f, 0.92f, 1f);
+    public Vector4 ambientSkyColor { get; set; } = new(0.64f, 0.68f, 0.75f, 1f);
     /// <summary>Ambient light from below (a warm bounce off the street).</summary>
-    public Vector4 ambientGroundColor { get; set; } = new(0.62f, 0.54f, 0.46f, 1f);
+    public Vector4 ambientGroundColor { get; set; } = new(0.68f, 0.62f, 0.55f, 1f);
 
     /// <summary>Sky gradient at the top of the view and at the horizon.</summary>
     public Vector4 skyTopColor { get; set; } = Palette.SkyTop;
