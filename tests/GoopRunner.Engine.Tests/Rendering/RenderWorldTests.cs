@@ -98,14 +98,17 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(0f, 0.5f, 0.35f)]
-    [InlineData(2f, 0.3625f, 0.175f)]
-    [InlineData(3.9f, 0.231875f, 0.00875f)]
+    [InlineData(0f, 0.5f, 0.4f)]
+    [InlineData(2f, 0.3625f, 0.2f)]
+    [InlineData(3.9f, 0.231875f, 0.01f)]
     public void Blob_shadow_shrinks_and_fades_with_height(float height, float radius, float alpha)
     {
         var rt = NewRuntime();
         var s = new GameObject(rt, "pickup").AddComponent<BlobShadow>();
         s.groundHeight = 1f;
+        s.opacity = 0.4f;
+        s.radius = 0.5f;
+        s.fadeHeight = 4f;
         s.transform.position = new Vector3(3, 1 + height, -2);
         Assert.True(s.TryGetDisc(out var c, out float r, out float a));
         Assert.Equal(new Vector3(3, 1, -2), c);
