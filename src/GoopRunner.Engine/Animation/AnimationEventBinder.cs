@@ -1,0 +1,90 @@
+using System.Reflection;
+
+namespace GoopRunner.Engine.Animation;
+
+/// <summary>The receivers of one animation event on one object, bound once.</summary>
+internal struct BoundEvent
+{
+    public Action? plain;
+    public Action<int>? withInt;
+    public Action<float>? withFloat;
+    public Action<string>? withString;
+
+    public readonly void Invoke(AnimationEvent e, GameObject obj)
+    {
+        plain?.Invoke();
+        withInt?.Invoke(e.intParameter);
+        withFloat?.Invoke(e.floatParameter);
+        withString?.Invoke(e.stringParameter ?? "");
+        e.callback?.Invoke(obj);
+    }
+}
+
+/// <summary>
+/// Finds the operations animation events name on the behaviours of an object, by reflection,
+/// once; the frame loop then only calls the delegates made here.
+/// </summary>
+internal static class AnimationEventBinder
+{
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Binds <paramref name="e"/> on <paramref name="obj"/>. An explicit binding for its name wins;
+    /// otherwise every behaviour with a matching method receives it, as several scripts on one
+    /// object may listen to the same event. An unmatched name is reported once, here.
+    /// </summary>
+    public static BoundEvent Bind(GameObject obj, AnimationEvent e, Dictionary<string, Action>? explicitBindings, Logger log)
+    {
+        var bound = new BoundEvent();
+        var name = e.functionName;
+        if (string.IsNullOrEmpty(name)) return bound;
+        if (explicitBindings != null && explicitBindings.TryGetValue(name, out var handler))
+        {
+            bound.plain = handler;
+            return bound;
+        }
+
+        bool found = false;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            var m = FindMethod(b.GetType(), name, e.argument);
+            if (m == null) continue;
+            found = true;
+            var ps = m.GetParameters();
+            if (ps.Length == 0) bound.plain += m.CreateDelegate<Action>(b);
+            else if (ps[0].ParameterType == typeof(int)) bound.withInt += m.CreateDelegate<Action<int>>(b);
+            else if (ps[0].ParameterType == typeof(float)) bound.withFloat += m.CreateDelegate<Action<float>>(b);
+            else bound.withString += m.CreateDelegate<Action<string>>(b);
+        }
+        if (!found && e.callback == null)
+            log.LogWarning($"Animation event '{name}' on '{obj.name}' has no receiver");
+        return bound;
+    }
+
+    static MethodInfo? FindMethod(Type type, string name, AnimationEvent.Argument argument)
+    {
+        MethodInfo? plain = null, typed = null, any = null;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags))
+            {
+                if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) { plain ??= m; continue; }
+                if (ps.Length != 1) continue;
+                var pt = ps[0].ParameterType;
+                var kind = pt == typeof(int) ? AnimationEvent.Argument.Int
+                    : pt == typeof(float) ? AnimationEvent.Argument.Float
+                    : pt == typeof(string) ? AnimationEvent.Argument.String
+                    : AnimationEvent.Argument.None;
+                if (kind == AnimationEvent.Argument.None) continue;
+                if (kind == argument) typed ??= m;
+                any ??= m;
+            }
+        }
+        // The overload that takes the event's value first, then one with no parameter.
+        return typed ?? plain ?? any;
+    }
+}
