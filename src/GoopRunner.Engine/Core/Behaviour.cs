@@ -56,6 +56,7 @@ public abstract class Behaviour : Component
     protected AppInfo Application => Runtime.Application;
     protected ScreenInfo Screen => Runtime.Screen;
     protected Logger Debug => Runtime.Log;
+    protected Physics.PhysicsWorld Physics => Runtime.Physics;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -145,6 +145,7 @@ public sealed class Transform
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        gameObject.Runtime.Physics.OnParentChanged(this);
 
         bool isActive = gameObject.activeInHierarchy;
         if (wasActive != isActive && gameObject.activeSelf) gameObject.PropagateActive(isActive);

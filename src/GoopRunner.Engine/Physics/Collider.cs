@@ -1,7 +1,96 @@
+using System.Numerics;
+using GoopRunner.Engine.Physics;
+using Jitter2.Collision.Shapes;
+
 namespace GoopRunner.Engine;
 
-/// <summary>A physics shape on an object: solid, or a trigger volume.</summary>
+/// <summary>
+/// A physics shape on an object: solid, or a trigger volume that reports overlaps without pushing.
+/// A collider on a <see cref="Rigidbody"/>'s object or under it moves with that body (several
+/// colliders make one compound body); any other collider is static and follows its transform.
+/// Shapes take the transform's world scale. Changes apply at the next physics step or query.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger { get; set; }
+    bool _isTrigger;
+    bool _enabled = true;
+    Vector3 _center;
+    bool _attached;
+
+    // Engine state, owned by PhysicsWorld.
+    internal bool hierarchyActive;
+    internal bool destroyed;
+    internal bool pending;
+    internal int id;
+    internal ColliderShape? shape;
+    internal PhysicsBody? body;
+    internal int seenVersion = -1;
+    internal Vector3 builtPosition;
+    internal Quaternion builtRotation = Quaternion.Identity;
+    internal Vector3 builtScale;
+
+    /// <summary>A trigger reports OnTriggerEnter/Exit and lets bodies pass; switchable at any time.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; Changed(); }
+    }
+
+    /// <summary>A disabled collider leaves the world (touching triggers see it exit).</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled == value) return; _enabled = value; Changed(); }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; Changed(); }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => body != null ? body.rigidbody : live ? GetComponentInParent<Rigidbody>() : null;
+
+    /// <summary>Enabled, on an active object and not destroyed: the collider belongs in the world.</summary>
+    internal bool live => _attached && hierarchyActive && _enabled && !destroyed;
+
+    internal override void OnAttached() => _attached = true;
+
+    internal override void OnHierarchyActivated()
+    {
+        hierarchyActive = true;
+        Changed();
+    }
+
+    internal override void OnHierarchyDeactivated()
+    {
+        hierarchyActive = false;
+        Changed();
+    }
+
+    internal override void OnObjectDestroyed()
+    {
+        destroyed = true;
+        Changed();
+    }
+
+    /// <summary>Queues this collider so the world rebuilds it before the next step or query.</summary>
+    internal void Changed()
+    {
+        if (_attached) Runtime.Physics.Invalidate(this);
+    }
+
+    /// <summary>The Jitter primitive for this collider, sized for a unit scale.</summary>
+    internal abstract RigidBodyShape CreatePrimitive();
+
+    /// <summary>Sizes <paramref name="primitive"/> for the collider's settings under a world scale.</summary>
+    internal abstract void FitPrimitive(RigidBodyShape primitive, Vector3 scale);
+
+    /// <summary>Turn from the collider's local axes to the primitive's own axes.</summary>
+    internal virtual Quaternion primitiveRotation => Quaternion.Identity;
+
+    /// <summary>Smallest extent a scaled shape keeps, so a zero scale never breaks the solver.</summary>
+    internal const float MinExtent = 1e-3f;
 }

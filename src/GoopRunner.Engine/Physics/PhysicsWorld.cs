@@ -1,11 +1,414 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace GoopRunner.Engine.Physics;
 
-/// <summary>The physics world of a runtime (bodies, colliders, contacts, ray casts).</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of a runtime: bodies, colliders, joints, contacts and ray casts over Jitter2.
+/// <para>
+/// Components only queue their changes; the world applies them at one point, before each step and
+/// before each query, so objects can be built, reparented and switched in any order. One step:
+/// apply changes; static bodies follow moved transforms; kinematic bodies take the velocity of their
+/// transform's motion; dynamic bodies take forces (or jump where code put their transform); Jitter
+/// steps; dynamic bodies write their poses, parents before children; then the trigger and collision
+/// callbacks of the step run. Single-threaded, so the same inputs give the same results.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << LayerMask.IgnoreRaycast);
+
+    // Jitter keeps its bodies in unmanaged buffers (about 1 MB per world), freed only by Dispose.
+    const long NativeBytesPerWorld = 1 << 20;
+
     readonly Runtime _runtime;
+    readonly ContactTracker _contacts;
+    World? _world;
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+    readonly uint[] _layerCollides = new uint[32];
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    readonly List<PhysicsBody> _moving = new(64);
+    readonly List<PhysicsBody> _static = new(256);
+    readonly List<Collider> _pendingColliders = new(64);
+    readonly List<Rigidbody> _pendingRigidbodies = new(16);
+    readonly List<Transform> _pendingParents = new(16);
+    readonly List<PhysicsBody> _pendingRebuilds = new(64);
+    readonly List<Joint> _joints = new(16);
+    readonly List<Collider> _scratchColliders = new(32);
+    readonly Dictionary<ulong, ColliderShape> _shapesById = new(256);
+    bool _dirty;
+    bool _jointsDirty;
+    bool _orderDirty;
+    int _nextColliderId;
+    int _nextBodyId;
 
-    internal void Step(float dt) { }
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _contacts = new ContactTracker(this, runtime.Log);
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _rayPre = RayPreFilter;
+    }
+
+    ~PhysicsWorld()
+    {
+        if (_world == null) return;
+        _world.Dispose();
+        GC.RemoveMemoryPressure(NativeBytesPerWorld);
+    }
+
+    /// <summary>Acceleration of every body that uses gravity; default (0, -9.81, 0).</summary>
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set { _gravity = value; if (_world != null) _world.Gravity = value; }
+    }
+
+    /// <summary>Stops (or restores) contacts and trigger reports between two layers.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerCollides[layer1] &= ~(1u << layer2);
+            _layerCollides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollides[layer1] |= 1u << layer2;
+            _layerCollides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return !LayersCollide(layer1, layer2);
+    }
+
+    static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
+    }
+
+    internal bool LayersCollide(int layer1, int layer2) => (_layerCollides[layer1 & 31] & (1u << (layer2 & 31))) != 0;
+
+    internal bool TryGetShape(ulong shapeId, out ColliderShape shape) => _shapesById.TryGetValue(shapeId, out shape!);
+
+    /// <summary>Number of Jitter bodies in the world (static, kinematic and dynamic), changes applied.</summary>
+    internal int BodyCount
+    {
+        get
+        {
+            Flush();
+            return _moving.Count + _static.Count;
+        }
+    }
+
+    World EnsureWorld()
+    {
+        if (_world != null) return _world;
+        _world = new World
+        {
+            Gravity = _gravity,
+            // Two sub-steps keep joint chains (ragdolls) tight at 50 steps per second.
+            SubstepCount = 2,
+            SolverIterations = (6, 4),
+            BroadPhaseFilter = _contacts,
+        };
+        GC.AddMemoryPressure(NativeBytesPerWorld);
+        return _world;
+    }
+
+    // ---- change queue ----
+
+    internal void Invalidate(Collider c)
+    {
+        _dirty = true;
+        if (c.pending) return;
+        c.pending = true;
+        _pendingColliders.Add(c);
+    }
+
+    internal void Invalidate(Rigidbody rb)
+    {
+        _dirty = true;
+        if (rb.pending) return;
+        rb.pending = true;
+        _pendingRigidbodies.Add(rb);
+    }
+
+    internal void Invalidate(Joint j)
+    {
+        _dirty = true;
+        _jointsDirty = true;
+        if (j.registered) return;
+        j.registered = true;
+        _joints.Add(j);
+    }
+
+    /// <summary>A transform changed parent: the colliders under it may belong to another body now.</summary>
+    internal void OnParentChanged(Transform t)
+    {
+        if (_world == null) return;
+        _dirty = true;
+        _orderDirty = true;
+        _pendingParents.Add(t);
+    }
+
+    void QueueRebuild(PhysicsBody b)
+    {
+        if (b.rebuildQueued) return;
+        b.rebuildQueued = true;
+        _pendingRebuilds.Add(b);
+    }
+
+    /// <summary>Applies every queued change. Runs before each step and each query.</summary>
+    internal void Flush()
+    {
+        if (!_dirty) return;
+        var world = EnsureWorld();
+
+        for (int i = 0; i < _pendingRigidbodies.Count; i++) ApplyRigidbody(world, _pendingRigidbodies[i]);
+        _pendingRigidbodies.Clear();
+
+        for (int i = 0; i < _pendingParents.Count; i++) QueueSubtree(_pendingParents[i]);
+        _pendingParents.Clear();
+
+        for (int i = 0; i < _pendingColliders.Count; i++) ApplyCollider(world, _pendingColliders[i]);
+        _pendingColliders.Clear();
+
+        for (int i = 0; i < _pendingRebuilds.Count; i++)
+        {
+            var b = _pendingRebuilds[i];
+            b.rebuildQueued = false;
+            if (b.alive) b.Rebuild();
+        }
+        _pendingRebuilds.Clear();
+
+        if (_jointsDirty) ApplyJoints(world);
+        if (_orderDirty) SortMoving();
+        _dirty = false;
+    }
+
+    void QueueSubtree(Transform t)
+    {
+        _scratchColliders.Clear();
+        t.gameObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++) Invalidate(_scratchColliders[i]);
+        _scratchColliders.Clear();
+    }
+
+    void ApplyRigidbody(World world, Rigidbody rb)
+    {
+        rb.pending = false;
+        if (rb.live)
+        {
+            if (rb.body != null) return;
+            var b = new PhysicsBody(world, ++_nextBodyId, rb, rb.transform);
+            b.jbody.BeginCollide += _contacts.onBeginCollide;
+            b.jbody.EndCollide += _contacts.onEndCollide;
+            rb.body = b;
+            rb.ClearPending();
+            b.listIndex = _moving.Count;
+            _moving.Add(b);
+            QueueRebuild(b);
+            QueueSubtree(rb.transform);
+            _jointsDirty = true;
+            _orderDirty = true;
+        }
+        else if (rb.body != null)
+        {
+            var b = rb.body;
+            rb.body = null;
+            rb.ClearPending();
+            // Its colliders find their new owner (none, if they went inactive with it).
+            for (int i = 0; i < b.colliders.Count; i++)
+            {
+                var c = b.colliders[i];
+                c.body = null;
+                _contacts.Forget(c);
+                Invalidate(c);
+            }
+            b.colliders.Clear();
+            RemoveBody(world, b, _moving);
+            _jointsDirty = true;
+            _orderDirty = true;
+        }
+    }
+
+    void ApplyCollider(World world, Collider c)
+    {
+        c.pending = false;
+        Rigidbody? owner = c.live ? FindOwner(c) : null;
+        var current = c.body;
+        if (current != null)
+        {
+            if (c.live && current.rigidbody == owner)
+            {
+                QueueRebuild(current);
+                return;
+            }
+            Detach(world, c);
+        }
+        if (!c.live) return;
+
+        if (c.id == 0) c.id = ++_nextColliderId;
+        if (c.shape == null)
+        {
+            c.shape = new ColliderShape(c, c.CreatePrimitive());
+            _shapesById[c.shape.ShapeId] = c.shape;
+        }
+        PhysicsBody body;
+        if (owner != null)
+        {
+            if (owner.body == null) ApplyRigidbody(world, owner);
+            body = owner.body!;
+        }
+        else
+        {
+            body = new PhysicsBody(world, ++_nextBodyId, null, c.transform);
+            body.listIndex = _static.Count;
+            _static.Add(body);
+        }
+        body.colliders.Add(c);
+        c.body = body;
+        QueueRebuild(body);
+    }
+
+    static Rigidbody? FindOwner(Collider c)
+    {
+        for (Transform? t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.live) return rb;
+        }
+        return null;
+    }
+
+    void Detach(World world, Collider c)
+    {
+        var b = c.body!;
+        c.body = null;
+        if (c.shape!.RigidBody == b.jbody) b.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        b.colliders.Remove(c);
+        _contacts.Forget(c);
+        if (b.isStatic) RemoveBody(world, b, _static);
+        else QueueRebuild(b);
+        if (c.destroyed) _shapesById.Remove(c.shape.ShapeId);
+    }
+
+    static void RemoveBody(World world, PhysicsBody b, List<PhysicsBody> list)
+    {
+        b.alive = false;
+        b.jbody.ClearShapes(MassInertiaUpdateMode.Preserve);
+        world.Remove(b.jbody);
+        int i = b.listIndex;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list[i].listIndex = i;
+        list.RemoveAt(last);
+        b.listIndex = -1;
+    }
+
+    void ApplyJoints(World world)
+    {
+        _jointsDirty = false;
+        for (int i = _joints.Count - 1; i >= 0; i--)
+        {
+            var j = _joints[i];
+            if (j.destroyed)
+            {
+                j.Teardown(world);
+                j.registered = false;
+                _joints.RemoveAt(i);
+            }
+        }
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var self = j.live ? j.GetComponent<Rigidbody>()?.body : null;
+            var otherRb = j.connectedBody;
+            var other = otherRb?.body;
+            bool wanted = self != null && (otherRb == null || other != null) && self != other;
+            // A built joint keeps its rest pose; it is rebuilt only when its settings or bodies change.
+            if (wanted && j.built && !j.settingsChanged && j.builtSelf == self && j.builtOther == other) continue;
+            j.Teardown(world);
+            j.settingsChanged = false;
+            if (wanted) j.Build(world, self!, other);
+        }
+
+        // Figures: bodies joined directly or through other joints share a group.
+        for (int i = 0; i < _moving.Count; i++) { _moving[i].unionParent = null; _moving[i].group = 0; }
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j.built || j.builtOther == null) continue;
+            var ra = Root(j.builtSelf!);
+            var rb = Root(j.builtOther);
+            if (ra == rb) continue;
+            if (ra.id < rb.id) rb.unionParent = ra; else ra.unionParent = rb;
+        }
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var b = _moving[i];
+            var root = Root(b);
+            if (root == b) continue;
+            b.group = root.id;
+            root.group = root.id;
+        }
+    }
+
+    static PhysicsBody Root(PhysicsBody b)
+    {
+        while (b.unionParent != null) b = b.unionParent;
+        return b;
+    }
+
+    /// <summary>Parents before children, so a child's world pose is written over its parent's new one.</summary>
+    void SortMoving()
+    {
+        _orderDirty = false;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            int d = 0;
+            for (var t = _moving[i].transform.parent; t != null; t = t.parent) d++;
+            _moving[i].depth = d;
+        }
+        for (int i = 1; i < _moving.Count; i++)
+        {
+            var b = _moving[i];
+            int j = i - 1;
+            while (j >= 0 && (_moving[j].depth > b.depth || (_moving[j].depth == b.depth && _moving[j].id > b.id)))
+            {
+                _moving[j + 1] = _moving[j];
+                j--;
+            }
+            _moving[j + 1] = b;
+        }
+        for (int i = 0; i < _moving.Count; i++) _moving[i].listIndex = i;
+    }
+
+    // ---- step ----
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds, then this step's contact callbacks.</summary>
+    internal void Step(float dt)
+    {
+        Flush();
+        if (_world == null) return;
+        for (int i = 0; i < _static.Count; i++) _static[i].PreStepStatic();
+        for (int i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        _world.Step(dt, multiThread: false);
+        for (int i = 0; i < _moving.Count; i++) _moving[i].PostStep();
+        _contacts.EndStep();
+        _contacts.Deliver();
+    }
 }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace GoopRunner.Engine.Physics;
+
+/// <summary>
+/// A moving physics body. Dynamic bodies are moved by the simulation and write their pose into the
+/// transform after each step; a transform moved by code teleports them. Kinematic bodies follow
+/// their transform (or <see cref="MovePosition"/>), taking the velocity of that motion so that
+/// what they push or carry sees it. The colliders on this object and its children (down to the
+/// next Rigidbody) make its shape. Under an inactive object the body leaves the world and comes
+/// back at rest when reactivated.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    bool _isKinematic;
+    bool _useGravity = true;
+    float _mass = 1f;
+    float _drag;
+    float _angularDrag = 0.05f;
+    float _maxAngularVelocity = 7f;
+    RigidbodyConstraints _constraints;
+    bool _attached;
+
+    // Engine state, owned by PhysicsWorld.
+    internal bool hierarchyActive;
+    internal bool destroyed;
+    internal bool pending;
+    internal PhysicsBody? body;
+    internal Vector3 pendingForce;
+    internal Vector3 pendingTorque;
+    internal Vector3 pendingAngularAcceleration;
+    internal bool hasMovePosition;
+    internal bool hasMoveRotation;
+    internal Vector3 movePosition;
+    internal Quaternion moveRotation = Quaternion.Identity;
+
+    internal bool live => _attached && hierarchyActive && !destroyed;
+    RigidBody? J => body?.jbody;
+
+    /// <summary>Kinematic bodies ignore forces and follow their transform.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (body == null) return;
+            body.jbody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // Whatever moved the transform while kinematic is the body's own motion from now on.
+            body.seenVersion = transform.version;
+            hasMovePosition = hasMoveRotation = false;
+        }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; if (J != null) J.AffectedByGravity = value; }
+    }
+
+    /// <summary>Mass in kilograms (default 1); the shape only sets how it is spread.</summary>
+    public float mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(mass), value, "must be positive");
+            _mass = value;
+            body?.ApplyMass();
+        }
+    }
+
+    /// <summary>Linear damping per second (0 = none).</summary>
+    public float drag
+    {
+        get => _drag;
+        set { _drag = Math.Max(0f, value); body?.ApplyDamping(); }
+    }
+
+    /// <summary>Angular damping per second (default 0.05).</summary>
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = Math.Max(0f, value); body?.ApplyDamping(); }
+    }
+
+    /// <summary>Spin is capped to this many radians per second before each step (default 7).</summary>
+    public float maxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = Math.Max(0f, value);
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => _constraints;
+        set { _constraints = value; body?.ApplyConstraints(); }
+    }
+
+    /// <summary>Velocity of the centre of mass, world units per second.</summary>
+    public Vector3 velocity
+    {
+        get => J?.Velocity ?? Vector3.Zero;
+        set { if (J != null) { J.Velocity = value; if (value != Vector3.Zero) J.SetActivationState(true); } }
+    }
+
+    /// <summary>Spin in radians per second, world axes.</summary>
+    public Vector3 angularVelocity
+    {
+        get => J?.AngularVelocity ?? Vector3.Zero;
+        set { if (J != null) { J.AngularVelocity = value; if (value != Vector3.Zero) J.SetActivationState(true); } }
+    }
+
+    /// <summary>World position of this body's transform as the simulation sees it. Setting teleports.</summary>
+    public Vector3 position
+    {
+        get => body != null ? body.TransformPosition() : transform.position;
+        set
+        {
+            transform.position = value;
+            body?.TeleportToTransform();
+        }
+    }
+
+    /// <summary>World rotation as the simulation sees it. Setting teleports.</summary>
+    public Quaternion rotation
+    {
+        get => J != null ? (Quaternion)J.Orientation : transform.rotation;
+        set
+        {
+            transform.rotation = value;
+            body?.TeleportToTransform();
+        }
+    }
+
+    /// <summary>Centre of mass in world space.</summary>
+    public Vector3 worldCenterOfMass => J != null ? J.Position : transform.position;
+
+    /// <summary>Kinematic: moves there during the next step, pushing what is in the way. Dynamic: teleports.</summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (_isKinematic && body != null) { movePosition = target; hasMovePosition = true; }
+        else position = target;
+    }
+
+    /// <summary>Kinematic: turns there during the next step. Dynamic: teleports.</summary>
+    public void MoveRotation(Quaternion target)
+    {
+        if (_isKinematic && body != null) { moveRotation = Quaternion.Normalize(target); hasMoveRotation = true; }
+        else rotation = target;
+    }
+
+    /// <summary>Pushes the body; kinematic and inactive bodies ignore it.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var j = J;
+        if (j == null || _isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingForce += force; break;
+            case ForceMode.Acceleration: pendingForce += force * _mass; break;
+            case ForceMode.Impulse: j.Velocity += (JVector)(force / _mass); j.SetActivationState(true); break;
+            case ForceMode.VelocityChange: j.Velocity += (JVector)force; j.SetActivationState(true); break;
+        }
+    }
+
+    /// <summary>Spins the body about world axes; kinematic and inactive bodies ignore it.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        var j = J;
+        if (j == null || _isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: j.AngularVelocity += body!.InverseInertiaTimes(torque); j.SetActivationState(true); break;
+            case ForceMode.VelocityChange: j.AngularVelocity += (JVector)torque; j.SetActivationState(true); break;
+        }
+    }
+
+    /// <summary>True while the simulation has put the body to sleep (or it is out of the world).</summary>
+    public bool IsSleeping() => J == null || !J.IsActive;
+
+    public void WakeUp() => J?.SetActivationState(true);
+
+    internal override void OnAttached() => _attached = true;
+
+    internal override void OnHierarchyActivated()
+    {
+        hierarchyActive = true;
+        Runtime.Physics.Invalidate(this);
+    }
+
+    internal override void OnHierarchyDeactivated()
+    {
+        hierarchyActive = false;
+        Runtime.Physics.Invalidate(this);
+    }
+
+    internal override void OnObjectDestroyed()
+    {
+        destroyed = true;
+        Runtime.Physics.Invalidate(this);
+    }
+
+    internal void ClearPending()
+    {
+        pendingForce = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = false;
+    }
+}
