@@ -7,6 +7,8 @@ namespace GoopRunner.Engine.Animation;
 /// animator's object is Hips → (Body → (Head, ArmL, ArmR), LegL, LegR); Hips moves the whole
 /// figure, so falls and lying down happen there. Bones are found by name anywhere under the
 /// animator's object; a figure without some bones (a blob has only Hips and Body) simply skips them.
+/// A posed animator owns its bones' local position, rotation and scale and rewrites them every
+/// frame: scale or move a figure from the animator's object or above it, never through a bone.
 /// </summary>
 public static class PoseBones
 {

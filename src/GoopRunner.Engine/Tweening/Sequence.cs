@@ -64,7 +64,7 @@ public readonly struct Sequence
     public Sequence SetEase(Ease ease) { _handle.SetEase(ease); return this; }
     public Sequence SetDelay(float seconds) { _handle.SetDelay(seconds); return this; }
     public Sequence SetLoops(int loops, LoopType loopType = LoopType.Restart) { _handle.SetLoops(loops, loopType); return this; }
-    public Sequence SetUpdate(bool isIndependentUpdate) { _handle.SetUpdate(isIndependentUpdate); return this; }
+    public Sequence SetUpdate(bool unscaled) { _handle.SetUpdate(unscaled); return this; }
     public Sequence SetAutoKill(bool autoKill = true) { _handle.SetAutoKill(autoKill); return this; }
     public Sequence SetTarget(object target) { _handle.SetTarget(target); return this; }
     public Sequence SetId(object id) { _handle.SetId(id); return this; }

@@ -47,7 +47,7 @@ public readonly struct Tween
     /// <summary>The end value is an offset from the value the tween starts from.</summary>
     public Tween SetRelative(bool relative = true) { if (Core is { started: false } c) c.relative = relative; return this; }
     /// <summary>With true the tween runs on real time: the time scale (0 during ads) does not stop it.</summary>
-    public Tween SetUpdate(bool isIndependentUpdate) { if (Core is { } c) c.unscaled = isIndependentUpdate; return this; }
+    public Tween SetUpdate(bool unscaled) { if (Core is { } c) c.unscaled = unscaled; return this; }
     /// <summary>With false the tween stays alive at its end, so it can be restarted.</summary>
     public Tween SetAutoKill(bool autoKill = true) { if (Core is { } c) c.autoKill = autoKill; return this; }
     /// <summary>The object the tween belongs to, for <see cref="TweenManager.Kill"/>; a destroyed object's tweens die quietly.</summary>

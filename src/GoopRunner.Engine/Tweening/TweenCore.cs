@@ -241,7 +241,12 @@ internal sealed class TweenCore
         position = p;
         if (p < delay)
         {
-            if (started) ApplyLoop(0, 0f);
+            // Back before the start (a restart, or a parent playing backwards): start values again.
+            if (started)
+            {
+                if (!isSequence) ApplyLoop(0, 0f);
+                else if (_seqLast > 0f) Drive(_seqLast, 0f);
+            }
             completed = false;
             return;
         }

@@ -141,4 +141,28 @@ public class SequenceTests
         Assert.Equal(0.25f, seq.Duration());
         Assert.Equal(1, rt.Log.WarningCount);
     }
+
+    [Fact]
+    public void A_restarted_sequence_waits_out_its_delay_before_its_first_step()
+    {
+        var rt = new Runtime();
+        var t = new GameObject(rt, "a").transform;
+        int calls = 0;
+        var seq = rt.Tweens.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(t.DOMoveX(1f, 0.25f))
+            .SetDelay(0.25f)
+            .SetAutoKill(false);
+        Run(rt, 0.75f);
+        Assert.Equal(1, calls);
+        seq.Restart();
+        Assert.Equal(0f, t.position.X);
+        Run(rt, 0.1875f);
+        Assert.Equal(1, calls);
+        Assert.Equal(0f, t.position.X);
+        Run(rt, 0.125f);
+        Assert.Equal(2, calls);
+        Run(rt, 0.5f);
+        Assert.Equal(1f, t.position.X);
+    }
 }
