@@ -201,6 +201,10 @@ public static class ShowcaseScene
             bottom.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
             Shadow(g, 0.3f);
         }
+        // A see-through bubble round the first gem: the blended pass, drawn after the solid scene.
+        var bubble = new Material("Bubble") { color = Palette.WithAlpha(Palette.Lighten(Palette.Gem, 0.5f), 0.3f), smoothness = 1f, rim = 0.6f };
+        Solid(runtime, "Bubble", Mesh.sphere, new Vector3(2.8f, 0.9f, 16f), new Vector3(1.3f), bubble);
+
         var p = new GameObject(runtime, "Bad pill");
         p.transform.position = new Vector3(0.2f, 0.8f, 20f);
         p.AddComponent<ShowcaseMotion>();

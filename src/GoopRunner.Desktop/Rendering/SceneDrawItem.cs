@@ -7,6 +7,8 @@ namespace GoopRunner.Desktop.Rendering;
 internal struct SceneDrawItem
 {
     public Mesh Mesh;
+    /// <summary>The material the surface came from; draws sharing mesh and material are instanced.</summary>
+    public Material? Material;
     public Matrix4x4 World;
     public Vector4 BaseColor;
     /// <summary>Goop colour in xyz, "Push" in w.</summary>

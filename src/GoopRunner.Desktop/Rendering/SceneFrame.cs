@@ -9,6 +9,8 @@ internal struct SceneFrame
     public Vector3 CameraRight, CameraUp, CameraForward;
     /// <summary>tan(fov/2) times the aspect (x) and tan(fov/2) (y).</summary>
     public Vector2 TanHalfFov;
+    /// <summary>Screen pixels per unit of size at unit distance (for level-of-detail choices).</summary>
+    public float PixelsPerRadian;
     public Vector3 LightDirection;
     public Vector3 LightColor;
     public Vector3 SkyAmbient, GroundAmbient;

@@ -5,8 +5,10 @@ using static Raylib_cs.Raylib;
 namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
-/// The one lit shader for every mesh: a warm sun with half-Lambert wrap, hemisphere ambient, a
+/// The one lit shading for every mesh: a warm sun with half-Lambert wrap, hemisphere ambient, a
 /// view-angle rim, the glossy goop coat ("Push"), emission and exp² fog toward the horizon.
+/// Two programs share the fragment stage: one for single DrawMesh calls, one that draws many
+/// copies of a mesh in one call from a buffer of world matrices.
 /// </summary>
 internal sealed class SceneLitShader : IDisposable
 {
@@ -26,6 +28,29 @@ internal sealed class SceneLitShader : IDisposable
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The instanced program reads each copy's world matrix from a per-instance attribute. It has
+    // its own name and location so raylib's default attribute bindings never touch it.
+    const int InstanceLocation = 10;
+
+    const string InstancedVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceMatrix;
+        uniform mat4 viewProjection;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main() {
+            vec4 world = instanceMatrix * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceMatrix))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -84,67 +109,147 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
-    readonly Vector4[] _surface = new Vector4[4];
-    readonly Vector4[] _lastSurface = new Vector4[4];
-    bool _surfaceValid;
-    int _locSurface, _locViewPos, _locLightDir, _locLightColor, _locSky, _locGround, _locFogColor, _locFogDensity;
+    const int MatrixBytes = 64;
 
-    public Shader Shader { get; private set; }
+    sealed class LitProgram
+    {
+        public Shader Shader;
+        public int Surface, ViewPos, LightDir, LightColor, Sky, Ground, FogColor, FogDensity, ViewProjection;
+        public readonly Vector4[] Last = new Vector4[4];
+        public bool LastValid;
+
+        public void Load(string vs, string fs)
+        {
+            Shader = LoadShaderFromMemory(vs, fs);
+            Surface = GetShaderLocation(Shader, "surface");
+            ViewPos = GetShaderLocation(Shader, "viewPos");
+            LightDir = GetShaderLocation(Shader, "lightDir");
+            LightColor = GetShaderLocation(Shader, "lightColor");
+            Sky = GetShaderLocation(Shader, "skyAmbient");
+            Ground = GetShaderLocation(Shader, "groundAmbient");
+            FogColor = GetShaderLocation(Shader, "fogColor");
+            FogDensity = GetShaderLocation(Shader, "fogDensity");
+            ViewProjection = GetShaderLocation(Shader, "viewProjection");
+        }
+
+        public void SetFrame(in SceneFrame f, Matrix4x4 viewProjection)
+        {
+            SetShaderValue(Shader, ViewPos, f.CameraPosition, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, LightDir, f.LightDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, LightColor, f.LightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, Sky, f.SkyAmbient, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, Ground, f.GroundAmbient, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, FogColor, f.FogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, FogDensity, f.FogDensity, ShaderUniformDataType.Float);
+            // raylib uploads matrices in its own layout: the transpose of a System.Numerics one.
+            if (ViewProjection >= 0) SetShaderValueMatrix(Shader, ViewProjection, Matrix4x4.Transpose(viewProjection));
+            LastValid = false;
+        }
+
+        // The surface uniforms go out only when they differ from the previous draw's.
+        public void SetSurface(Vector4[] surface)
+        {
+            if (LastValid && surface[0] == Last[0] && surface[1] == Last[1] && surface[2] == Last[2] && surface[3] == Last[3]) return;
+            SetShaderValueV(Shader, Surface, surface, ShaderUniformDataType.Vec4, 4);
+            surface.CopyTo(Last, 0);
+            LastValid = true;
+        }
+    }
+
+    readonly LitProgram _single = new();
+    readonly LitProgram _instanced = new();
+    readonly Vector4[] _surface = new Vector4[4];
+    uint _instanceVbo;
+    int _instanceCapacity;
+
     /// <summary>The material DrawMesh is given; only its shader matters.</summary>
     public Material Material;
 
     public void Load()
     {
-        Shader = LoadShaderFromMemory(Vs, Fs);
-        _locSurface = GetShaderLocation(Shader, "surface");
-        _locViewPos = GetShaderLocation(Shader, "viewPos");
-        _locLightDir = GetShaderLocation(Shader, "lightDir");
-        _locLightColor = GetShaderLocation(Shader, "lightColor");
-        _locSky = GetShaderLocation(Shader, "skyAmbient");
-        _locGround = GetShaderLocation(Shader, "groundAmbient");
-        _locFogColor = GetShaderLocation(Shader, "fogColor");
-        _locFogDensity = GetShaderLocation(Shader, "fogDensity");
+        _single.Load(Vs, Fs);
+        _instanced.Load(InstancedVs, Fs);
         Material = LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = _single.Shader;
+        EnsureInstanceCapacity(512);
     }
 
-    public void SetFrame(in SceneFrame f)
+    public void SetFrame(in SceneFrame f, Matrix4x4 viewProjection)
     {
-        SetShaderValue(Shader, _locViewPos, f.CameraPosition, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locLightDir, f.LightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locLightColor, f.LightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locSky, f.SkyAmbient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locGround, f.GroundAmbient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locFogColor, f.FogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _locFogDensity, f.FogDensity, ShaderUniformDataType.Float);
-        _surfaceValid = false;
+        _single.SetFrame(f, viewProjection);
+        _instanced.SetFrame(f, viewProjection);
     }
 
-    /// <summary>One mesh with its surface; the surface uniforms are sent only when they change.</summary>
+    /// <summary>One mesh with its surface.</summary>
     public void Draw(Raylib_cs.Mesh mesh, in SceneDrawItem item)
+    {
+        FillSurface(item);
+        _single.SetSurface(_surface);
+        // raylib wants the transpose of a System.Numerics matrix.
+        DrawMesh(mesh, Material, Matrix4x4.Transpose(item.World));
+    }
+
+    /// <summary>Sends this frame's instance matrices (System.Numerics layout) to the GPU.</summary>
+    public unsafe void UploadInstances(Matrix4x4[] matrices, int count)
+    {
+        if (count == 0) return;
+        EnsureInstanceCapacity(count);
+        fixed (Matrix4x4* p = matrices) Rlgl.UpdateVertexBuffer(_instanceVbo, p, count * MatrixBytes, 0);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of a mesh with one surface, their world matrices at
+    /// <paramref name="first"/> in the uploaded instance buffer.
+    /// </summary>
+    public unsafe void DrawInstanced(Raylib_cs.Mesh mesh, in SceneDrawItem surface, int first, int count)
+    {
+        FillSurface(surface);
+        _instanced.SetSurface(_surface);
+        Rlgl.EnableShader(_instanced.Shader.Id);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_instanceVbo);
+        // A GLSL mat4 attribute is four vec4 columns; a System.Numerics row is a GLSL column.
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.SetVertexAttribute(InstanceLocation + i, 4, Rlgl.FLOAT, false, MatrixBytes, first * MatrixBytes + (int)i * 16);
+            Rlgl.SetVertexAttributeDivisor(InstanceLocation + i, 1);
+            Rlgl.EnableVertexAttribute(InstanceLocation + i);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        // Leave the mesh's vertex array as DrawMesh expects it: no per-instance attributes.
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.DisableVertexAttribute(InstanceLocation + i);
+            Rlgl.SetVertexAttributeDivisor(InstanceLocation + i, 0);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    void FillSurface(in SceneDrawItem item)
     {
         _surface[0] = item.BaseColor;
         _surface[1] = item.Goop;
         _surface[2] = item.Emission;
         _surface[3] = new Vector4(item.Smoothness, 0f, 0f, 0f);
-        if (!_surfaceValid || !SameSurface())
-        {
-            SetShaderValueV(Shader, _locSurface, _surface, ShaderUniformDataType.Vec4, 4);
-            _surface.CopyTo(_lastSurface, 0);
-            _surfaceValid = true;
-        }
-        // raylib wants the transpose of a System.Numerics matrix.
-        DrawMesh(mesh, Material, Matrix4x4.Transpose(item.World));
     }
 
-    bool SameSurface() =>
-        _surface[0] == _lastSurface[0] && _surface[1] == _lastSurface[1] &&
-        _surface[2] == _lastSurface[2] && _surface[3] == _lastSurface[3];
+    unsafe void EnsureInstanceCapacity(int count)
+    {
+        if (count <= _instanceCapacity) return;
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * MatrixBytes, true);
+    }
 
     public void Dispose()
     {
-        if (Shader.Id == 0) return;
-        UnloadMaterial(Material); // also unloads the shader it holds
-        Shader = default;
+        if (_single.Shader.Id == 0) return;
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _instanceVbo = 0;
+        UnloadMaterial(Material); // also unloads the single-draw shader it holds
+        UnloadShader(_instanced.Shader);
+        _single.Shader = default;
     }
 }

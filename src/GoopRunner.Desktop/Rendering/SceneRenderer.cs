@@ -27,11 +27,20 @@ internal sealed class SceneRenderer : IDisposable
     readonly SceneMeshCache _meshes = new();
     readonly SceneEffects _effects = new();
     readonly Vector4[] _planes = new Vector4[6];
+    // Runs of at least this many opaque draws with one mesh and material go out as one instanced draw.
+    const int MinInstanced = 3;
+    // Round meshes smaller than this on screen (radius in pixels) use their low-detail version;
+    // on a software rasteriser vertex work, not the draw count, is what big crowds of balls cost.
+    const float LowDetailPixels = 36f;
+
+    readonly Dictionary<Mesh, int> _meshSlots = new(64);
+    readonly Dictionary<Engine.Rendering.Material, int> _materialSlots = new(128);
     SceneDrawItem[] _items = new SceneDrawItem[256];
-    float[] _opaqueKeys = new float[256];
+    long[] _opaqueKeys = new long[256];
     int[] _opaqueOrder = new int[256];
     float[] _blendKeys = new float[64];
     int[] _blendOrder = new int[64];
+    Matrix4x4[] _instances = new Matrix4x4[256];
     int _itemCount, _opaqueCount, _blendCount;
     SceneFrame _frame;
     bool _loaded;
@@ -43,8 +52,10 @@ internal sealed class SceneRenderer : IDisposable
         FovY = 60f, Projection = CameraProjection.Perspective,
     };
 
-    /// <summary>Mesh draws in the last frame.</summary>
+    /// <summary>GL draws of meshes in the last frame (an instanced run counts once).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Meshes drawn in the last frame, instanced or not.</summary>
+    public int MeshesDrawn { get; private set; }
     /// <summary>Meshes skipped in the last frame (behind the camera, off screen or in the fog).</summary>
     public int Culled { get; private set; }
     public int ShadowsDrawn => _effects.ShadowsDrawn;
@@ -64,7 +75,9 @@ internal sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cam = world.mainCamera;
         _itemCount = _opaqueCount = _blendCount = 0;
-        DrawCalls = Culled = 0;
+        DrawCalls = MeshesDrawn = Culled = 0;
+        _meshSlots.Clear();
+        _materialSlots.Clear();
         _effects.BeginFrame();
         if (cam == null)
         {
@@ -92,8 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        _lit.SetFrame(_frame);
-        for (int i = 0; i < _opaqueCount; i++) DrawItem(_opaqueOrder[i]);
+        _lit.SetFrame(_frame, view * proj);
+        DrawOpaque();
         _effects.DrawCubes(world, _frame);
 
         Rlgl.DisableDepthMask();
@@ -124,6 +137,52 @@ internal sealed class SceneRenderer : IDisposable
         ref readonly var item = ref _items[index];
         _lit.Draw(_meshes.Get(item.Mesh), item);
         DrawCalls++;
+        MeshesDrawn++;
+    }
+
+    // Opaque draws are sorted by mesh and material, so equal ones sit in runs: long runs become
+    // one instanced draw (all their matrices go up in one buffer first), short ones draw singly.
+    void DrawOpaque()
+    {
+        int instanceCount = 0;
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int end = RunEnd(i);
+            if (end - i >= MinInstanced)
+            {
+                if (instanceCount + end - i > _instances.Length) Array.Resize(ref _instances, Math.Max(_instances.Length * 2, instanceCount + end - i));
+                for (int k = i; k < end; k++) _instances[instanceCount++] = _items[_opaqueOrder[k]].World;
+            }
+            i = end;
+        }
+        _lit.UploadInstances(_instances, instanceCount);
+
+        int first = 0;
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int end = RunEnd(i);
+            if (end - i >= MinInstanced)
+            {
+                ref readonly var head = ref _items[_opaqueOrder[i]];
+                _lit.DrawInstanced(_meshes.Get(head.Mesh), head, first, end - i);
+                first += end - i;
+                DrawCalls++;
+                MeshesDrawn += end - i;
+            }
+            else
+            {
+                for (int k = i; k < end; k++) DrawItem(_opaqueOrder[k]);
+            }
+            i = end;
+        }
+    }
+
+    int RunEnd(int start)
+    {
+        long key = _opaqueKeys[start];
+        int end = start + 1;
+        while (end < _opaqueCount && _opaqueKeys[end] == key) end++;
+        return end;
     }
 
     void SetupFrame(RenderWorld world, Camera cam, Matrix4x4 viewProj)
@@ -137,6 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         _frame.CameraUp = Vector3.Transform(Vector3.UnitY, rot);
         _frame.CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
         _frame.TanHalfFov = new Vector2(tan * cam.aspect, tan);
+        _frame.PixelsPerRadian = cam.pixelHeight * 0.5f / tan;
         _frame.LightDirection = sun != null ? Vector3.Normalize(sun.direction) : DefaultSunDirection;
         _frame.LightColor = (sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(1f, 0.96f, 0.88f)) * SunScale;
         _frame.SkyAmbient = Rgb(world.ambientSkyColor);
@@ -194,10 +254,12 @@ internal sealed class SceneRenderer : IDisposable
             Culled++;
             return;
         }
+        if (mesh.lowDetail != null && radius * _frame.PixelsPerRadian < LowDetailPixels * MathF.Max(dist, 1e-3f)) mesh = mesh.lowDetail;
 
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var item = ref _items[_itemCount];
         item.Mesh = mesh;
+        item.Material = mat;
         item.World = world;
         if (mat != null)
         {
@@ -227,13 +289,23 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             if (_opaqueCount == _opaqueKeys.Length) Grow(ref _opaqueKeys, ref _opaqueOrder);
-            _opaqueKeys[_opaqueCount] = dist; // near to far, so the depth test rejects hidden pixels early
+            _opaqueKeys[_opaqueCount] = ((long)Slot(_meshSlots, mesh) << 32) | (uint)(mat == null ? 0 : Slot(_materialSlots, mat));
             _opaqueOrder[_opaqueCount++] = _itemCount;
         }
         _itemCount++;
     }
 
-    static void Grow(ref float[] keys, ref int[] order)
+    static int Slot<T>(Dictionary<T, int> slots, T key) where T : notnull
+    {
+        if (!slots.TryGetValue(key, out int slot))
+        {
+            slot = slots.Count + 1;
+            slots.Add(key, slot);
+        }
+        return slot;
+    }
+
+    static void Grow<T>(ref T[] keys, ref int[] order)
     {
         Array.Resize(ref keys, keys.Length * 2);
         Array.Resize(ref order, order.Length * 2);

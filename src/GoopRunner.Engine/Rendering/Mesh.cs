@@ -75,6 +75,12 @@ public sealed class Mesh
     /// <summary>Radius of a sphere around <see cref="boundsCenter"/> holding every vertex.</summary>
     public float boundsRadius { get; private set; }
 
+    /// <summary>
+    /// The same shape with fewer vertices, for when it covers only a few pixels; null when the
+    /// mesh has no lighter version (boxes, planes, custom meshes).
+    /// </summary>
+    public Mesh? lowDetail { get; private set; }
+
     public static Mesh box => Primitive(MeshKind.Box);
     public static Mesh sphere => Primitive(MeshKind.Sphere);
     public static Mesh cylinder => Primitive(MeshKind.Cylinder);
@@ -95,13 +101,19 @@ public sealed class Mesh
             m = Primitives[(int)kind];
             if (m == null)
             {
-                var b = new MeshBuilder();
-                b.AddPrimitive(kind, Matrix4x4.Identity, Vector4.One);
-                m = b.Build(kind.ToString(), kind, withColors: false);
+                m = BuildPrimitive(kind, new MeshBuilder(), kind.ToString());
+                if (kind is MeshKind.Sphere or MeshKind.Capsule or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Torus)
+                    m.lowDetail = BuildPrimitive(kind, new MeshBuilder(12, 8), $"{kind} (low)");
                 Volatile.Write(ref Primitives[(int)kind], m);
             }
             return m;
         }
+    }
+
+    static Mesh BuildPrimitive(MeshKind kind, MeshBuilder b, string name)
+    {
+        b.AddPrimitive(kind, Matrix4x4.Identity, Vector4.One);
+        return b.Build(name, kind, withColors: false);
     }
 
     void ComputeBounds()

@@ -8,13 +8,23 @@ namespace GoopRunner.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    const int Segments = 24;
-    const int Rings = 16;
-
+    readonly int Segments;
+    readonly int Rings;
     readonly List<Vector3> _positions = new(256);
     readonly List<Vector3> _normals = new(256);
     readonly List<Vector4> _colors = new(256);
     readonly List<int> _indices = new(768);
+
+    public MeshBuilder() : this(24, 16)
+    {
+    }
+
+    /// <summary>A builder whose round primitives have the given detail (around, and pole to pole).</summary>
+    internal MeshBuilder(int segments, int rings)
+    {
+        Segments = segments;
+        Rings = rings;
+    }
 
     public int vertexCount => _positions.Count;
     public int triangleCount => _indices.Count / 3;
@@ -212,7 +222,8 @@ public sealed class MeshBuilder
     void GenTorus(Vector4 color)
     {
         const float major = 0.375f, minor = 0.125f;
-        const int tube = 12;
+        // A multiple of 4 keeps the tube's top and bottom exactly at the documented thickness.
+        int tube = (Rings * 3 / 4 + 3) / 4 * 4;
         int first = _positions.Count;
         for (int i = 0; i <= Segments; i++)
         {

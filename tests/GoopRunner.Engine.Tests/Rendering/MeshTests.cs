@@ -27,6 +27,12 @@ public class MeshTests
         Assert.True(Vector3.Distance(size * 0.5f, m.boundsExtents) < 1e-3f, $"{kind} extents {m.boundsExtents}");
         Assert.True(m.boundsCenter.Length() < 1e-3f);
         AssertFacesFollowNormals(m);
+
+        if (m.lowDetail is not { } low) return;
+        Assert.Equal(kind, low.kind);
+        Assert.True(low.vertexCount < m.vertexCount * 0.6f, $"{kind} low detail keeps {low.vertexCount} of {m.vertexCount} vertices");
+        Assert.True(Vector3.Distance(m.boundsExtents, low.boundsExtents) < 1e-3f, $"{kind} low-detail extents {low.boundsExtents}");
+        AssertFacesFollowNormals(low);
     }
 
     [Fact]
