@@ -1,0 +1,69 @@
+using System.Numerics;
+using GoopRunner.Content.Art;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.Splines;
+
+namespace GoopRunner.Content.Levels;
+
+/// <summary>
+/// The street along the track as one baked ribbon: asphalt, kerbs, pavements and lane stripes,
+/// with a solid skirt below so the edges read as ground. Gaps, bridges and swings leave it open;
+/// lava stretches are a separate glowing strip.
+/// </summary>
+public static class StreetBuilder
+{
+    const float Step = 2f;
+    const float KerbWidth = 0.3f, KerbHeight = 0.12f, PavementWidth = 3f, SkirtDepth = 4f;
+
+    public static void Build(LevelBuildContext c)
+    {
+        var street = new MeshBuilder();
+        var lava = new MeshBuilder();
+        float hw = c.File.HalfWidth;
+        double length = c.Track.length;
+        int rings = Math.Max(2, (int)(length / Step) + 1);
+        var skirt = Palette.Darken(Palette.Pavement, 0.35f);
+        for (int i = 0; i < rings - 1; i++)
+        {
+            double p0 = i / (double)(rings - 1), p1 = (i + 1) / (double)(rings - 1);
+            var section = c.SectionAt((p0 + p1) * 0.5);
+            if (section is { Type: "gap" or "bridge" or "swing" }) continue;
+            SplineSample a = c.Track.Evaluate(p0), b = c.Track.Evaluate(p1);
+            bool isLava = section is { Type: "lava" };
+            var road = isLava ? lava : street;
+            Strip(road, a, b, -hw, hw, 0f, isLava ? Palette.Lava : Palette.Asphalt);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float inner = side * hw, kerbOuter = side * (hw + KerbWidth), outer = side * (hw + KerbWidth + PavementWidth);
+                Strip(street, a, b, inner, kerbOuter, KerbHeight, Palette.Kerb);
+                Wall(street, a, b, inner, 0f, KerbHeight, Palette.Kerb);
+                Strip(street, a, b, kerbOuter, outer, KerbHeight, Palette.Pavement);
+                Wall(street, a, b, outer, -SkirtDepth, KerbHeight, skirt);
+                if (!isLava) Strip(street, a, b, side * (hw - 0.35f), side * (hw - 0.2f), 0.01f, Palette.LaneStripe);
+            }
+            if (!isLava && i % 2 == 0) Strip(street, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
+            Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
+        }
+        ArtKit.Baked(c.Ground, "Street", street.ToMesh(c.File.Path + " street"));
+        if (lava.vertexCount > 0)
+        {
+            var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };
+            ArtKit.Baked(c.Ground, "Lava", lava.ToMesh(c.File.Path + " lava"), glow);
+        }
+    }
+
+    /// <summary>A flat band between two lateral offsets at a height, from ring a to ring b.</summary>
+    static void Strip(MeshBuilder m, SplineSample a, SplineSample b, float x0, float x1, float y, Vector4 color)
+    {
+        m.AddQuad(At(a, x0, y), At(a, x1, y), At(b, x1, y), At(b, x0, y), Vector3.Normalize(a.up + b.up), color);
+    }
+
+    /// <summary>An upright face at a lateral offset, facing outwards.</summary>
+    static void Wall(MeshBuilder m, SplineSample a, SplineSample b, float x, float y0, float y1, Vector4 color)
+    {
+        var n = Vector3.Normalize((a.right + b.right) * MathF.Sign(x == 0 ? 1 : x));
+        m.AddQuad(At(a, x, y0), At(a, x, y1), At(b, x, y1), At(b, x, y0), n, color);
+    }
+
+    static Vector3 At(SplineSample s, float x, float y) => s.position + s.right * x + s.up * y;
+}

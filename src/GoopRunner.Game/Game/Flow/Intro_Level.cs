@@ -1,0 +1,17 @@
+using GoopRunner.Engine;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Game.Game.Flow;
+
+/// <summary>Puts the screen state machine into its menu state when the scene starts.</summary>
+public sealed class Intro_Level : Behaviour
+{
+    public ScreenStateMachine? stateMachine { get; set; }
+    public ScreenState? menu { get; set; }
+
+    protected override void Start()
+    {
+        if (stateMachine != null && menu != null) stateMachine.StartTransition(menu);
+        gameObject.SetActive(false);
+    }
+}

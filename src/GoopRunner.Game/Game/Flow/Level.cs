@@ -1,0 +1,14 @@
+using GoopRunner.Engine.Scenes;
+
+namespace GoopRunner.Game.Game.Flow;
+
+/// <summary>
+/// The data asset of one level: its template. The template's first child carries the level's
+/// spline track; child 5 is the level's background.
+/// </summary>
+public sealed class Level
+{
+    public Level(Template levelPrefab) => this.levelPrefab = levelPrefab;
+
+    public Template levelPrefab { get; }
+}

@@ -1,0 +1,253 @@
+using GoopRunner.Engine;
+using GoopRunner.Engine.Splines;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Meta.Lab;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Services.Ads;
+using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Data;
+
+namespace GoopRunner.Game.Game.Flow;
+
+/// <summary>
+/// Knows which level this load plays: chooses a normal, gems-rush or boss template from the
+/// saved counters, builds it, shows the level and the progress row on the menu, times the
+/// play, and advances the counters and sends the level analytics when the level ends.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string currentLevelToShowKey = "CurrentLevelToShow";
+    public const string currentLevelKey = "CurrentLevel";
+    public const string currentBossLevelkey = "CurrentBossLevel";
+    public const string FirstTimeLabKey = "FirstTimeLab";
+    public const string Level = LevelNames.Prefix;
+
+    public static LevelManager? levelManagerInstance { get; private set; }
+
+    // Authored settings
+    public int levelsNumber { get; set; } = 10;
+    public int gemsRushLevelStep { get; set; } = 10;
+    public int bossLevelStep { get; set; } = 8;
+    public int bossLevelsCount { get; set; } = 1;
+    public Text? currentLevelTMP { get; set; }
+    public Text? endingCurrentLevelTMP { get; set; }
+    public Text? wonCurrentLevelTMP { get; set; }
+    public Image? goopIcon { get; set; }
+    public Image? secondGoopIcon { get; set; }
+    public Transform? progressionCirclesRoot { get; set; }
+    public Transform? chestIconsRoot { get; set; }
+    public Transform? gemsIconsRoot { get; set; }
+    public Transform? bossIconsRoot { get; set; }
+    public Sprite? grayCircle { get; set; }
+    public Sprite? blueCircle { get; set; }
+    public Sprite? orangeCircle { get; set; }
+    public GameObject? upgradeCharaRoot { get; set; }
+    public GameObject? skinsButtonGO { get; set; }
+    public GameObject? labButtonGO { get; set; }
+
+    // Run-time state
+    int _currentLevelToShow;
+    int _currentLevel;
+    public int currentLevelToShow => _currentLevelToShow;
+    public int currentLevel => _currentLevel;
+    public LevelType LevelType { get; set; }
+    public SplineTrack? currentSpline { get; private set; }
+    public Level? currentLevelInstance { get; private set; }
+    public GameObject? levelClone { get; private set; }
+    public bool levelStarted { get; private set; }
+    public bool levelFinished { get; private set; }
+    public int goodCollectablesCollectedInLevel { get; set; }
+    public int badCollectablesCollectedInLevel { get; set; }
+    public bool enableKey { get; private set; }
+    public bool enableWeapon { get; private set; }
+    public float currentGameplayTime { get; private set; }
+    public float inactivityTimer { get; private set; }
+
+    /// <summary>The level number shown to the player, from 1. Writing it redraws the menu.</summary>
+    public int CurrentLevelToShow
+    {
+        get => _currentLevelToShow;
+        set => ShowLevel(value);
+    }
+
+    /// <summary>The normal template index, from 0. Writing it chooses and builds the level.</summary>
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        set => ChooseLevel(value);
+    }
+
+    public int currentLevelToShowValue => currentLevelToShow;
+
+    protected override void Awake()
+    {
+        levelManagerInstance = this;
+        Resources.UnloadUnusedAssets();
+        gemsRushLevelStep = (int)DVR.GEMS_RUSH_LEVELS_STEP;
+        CurrentLevel = PlayerPrefs.GetInt(currentLevelKey, 0);
+        CurrentLevelToShow = PlayerPrefs.GetInt(currentLevelToShowKey, 1);
+        Runtime.Audio.volume = 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levelManagerInstance == this) levelManagerInstance = null;
+    }
+
+    protected override void Start()
+    {
+        AdsManager.Instance?.TryShowInterstitial("StartLevel");
+        if (TrySkinManager.Instance is { } offer) offer.currentSessionLevelNumber++;
+    }
+
+    protected override void Update()
+    {
+        inactivityTimer += Time.deltaTime;
+        if (Input.GetMouseButton(0))
+        {
+            if (inactivityTimer >= 10f)
+            {
+                string bucket = inactivityTimer >= 30f ? "Inactivity_Time_30s:" : inactivityTimer >= 20f ? "Inactivity_Time_20s:" : "Inactivity_Time_10s:";
+                Analytics.Instance?.TrackDesignEvent(bucket + LevelSuffix, 0);
+            }
+            inactivityTimer = 0f;
+        }
+        if (levelStarted && !levelFinished && !(Player_Controller.instance?.dead ?? false))
+            currentGameplayTime += Time.deltaTime;
+    }
+
+    string LevelSuffix => LevelNames.Suffix(currentLevelToShow);
+
+    void ChooseLevel(int v)
+    {
+        if (v >= levelsNumber) v = 0;
+        _currentLevel = v;
+        string path = "Levels/Level " + (v + 1);
+        LevelType = LevelType.Normal;
+        if (PlayerPrefs.HasKey(currentLevelToShowKey))
+        {
+            int s = PlayerPrefs.GetInt(currentLevelToShowKey);
+            if (IsMultiple(s, gemsRushLevelStep))
+            {
+                path = "Gems Rush Levels/Gems Rush Level " + Random.Range(1, 3);
+                LevelType = LevelType.Gems;
+            }
+            else if (bossLevelsCount > 0 && IsMultiple(s, bossLevelStep))
+            {
+                if (!PlayerPrefs.HasKey(currentBossLevelkey)) PlayerPrefs.SetInt(currentBossLevelkey, 1);
+                int boss = PlayerPrefs.GetInt(currentBossLevelkey, 1);
+                if (boss > bossLevelsCount) boss = 1;
+                path = "Boss Levels/Boss Level " + boss;
+                LevelType = LevelType.Boss;
+            }
+        }
+        currentLevelInstance = Resources.Load<Level>(path);
+        if (currentLevelInstance == null)
+        {
+            Debug.LogWarning($"Level asset '{path}' is missing");
+            return;
+        }
+        levelClone = Instantiate(currentLevelInstance.levelPrefab);
+        currentSpline = levelClone.transform.childCount > 0 ? levelClone.transform.GetChild(0).gameObject.GetComponent<SplineTrack>() : null;
+        levelClone.SetActive(true);
+    }
+
+    /// <summary>A step of 0 never matches: no positive level is a multiple of 0.</summary>
+    public static bool IsMultiple(long n, long step) => step != 0 && n % step == 0;
+
+    /// <summary>Key levels are those where n + F − 3 is a positive multiple of F.</summary>
+    public static bool IsKeyLevel(int n, long frequency) => n + frequency - 3 >= 1 && IsMultiple(n + frequency - 3, frequency);
+
+    void ShowLevel(int n)
+    {
+        _currentLevelToShow = n;
+        DataSlots.SetValue("CurrentLevel", n);
+        if (currentLevelTMP != null) currentLevelTMP.text = "Level " + n;
+        if (endingCurrentLevelTMP != null) endingCurrentLevelTMP.text = "LEVEL " + n;
+        if (wonCurrentLevelTMP != null) wonCurrentLevelTMP.text = "LEVEL " + n;
+
+        long f = DVR.CHESTROOM_FREQUENCY;
+        enableKey = IsKeyLevel(n, f);
+        enableWeapon = IsMultiple(n, 6);
+
+        int groupStart = (n - 1) / 5 * 5;
+        for (int i = 0; i < 5; i++)
+        {
+            int m = groupStart + i + 1;
+            var circle = Child(progressionCirclesRoot, i);
+            if (circle?.GetComponentInChildren<Text>(true) is { } label) label.text = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (IsKeyLevel(m, f)) Child(chestIconsRoot, i)?.gameObject.SetActive(true);
+            if (IsMultiple(m, gemsRushLevelStep)) Child(gemsIconsRoot, i)?.gameObject.SetActive(true);
+            if (IsMultiple(m, bossLevelStep)) Child(bossIconsRoot, i)?.gameObject.SetActive(true);
+        }
+
+        int p = n % 5 == 0 ? 4 : n % 5 - 1;
+        for (int i = 0; i < 5; i++)
+        {
+            if (Child(progressionCirclesRoot, i)?.gameObject.GetComponent<Image>() is not { } img) continue;
+            img.sprite = i < p ? blueCircle : i == p ? orangeCircle : grayCircle;
+        }
+
+        labButtonGO?.SetActive(n > 3);
+        if (n > 3 && !PlayerPrefs.HasKey(FirstTimeLabKey))
+        {
+            GameManager.gameManagerInstance?.idleRoom?.ClaimTimeOver();
+            PlayerPrefs.SetInt(FirstTimeLabKey, 1);
+        }
+        skinsButtonGO?.SetActive(n > 1);
+        upgradeCharaRoot?.SetActive(n > 2);
+    }
+
+    static Transform? Child(Transform? root, int i) => root != null && i < root.childCount ? root.GetChild(i) : null;
+
+    /// <summary>Play begins: level analytics, and a gems-rush level starts with 30 goop.</summary>
+    public void StartLevel()
+    {
+        if (levelStarted) return;
+        levelStarted = true;
+        Analytics.Instance?.LevelStarted(LevelNames.ThreeDigits(currentLevelToShow));
+        Analytics.Instance?.GameplayStarted();
+        if (LevelType == LevelType.Gems && Player_Controller.instance?.goosCollected is { } goop) goop.Value += 30;
+    }
+
+    /// <summary>The level is won: counters advance once and the analytics are sent.</summary>
+    public void Winlevel()
+    {
+        if (levelFinished) return;
+        levelFinished = true;
+        PlayerPrefs.SetInt(currentLevelToShowKey, currentLevelToShow + 1);
+        if (LevelType == LevelType.Boss)
+        {
+            int b = PlayerPrefs.GetInt(currentBossLevelkey, 1) + 1;
+            PlayerPrefs.SetInt(currentBossLevelkey, b > bossLevelsCount ? 1 : b);
+        }
+        else if (LevelType == LevelType.Normal)
+        {
+            PlayerPrefs.SetInt(currentLevelKey, currentLevel + 1);
+        }
+        // A win must survive a crash right after it.
+        PlayerPrefs.Save();
+        Analytics.Instance?.LevelCompleted();
+        Analytics.Instance?.TrackDesignEvent("LevelDuration:Completed:" + LevelSuffix, RoundedGameplayTime);
+        SendCollectablesAnalytics();
+    }
+
+    /// <summary>The level is lost; nothing advances, the same level is played again.</summary>
+    public void LoseLevel()
+    {
+        if (levelFinished) return;
+        levelFinished = true;
+        Analytics.Instance?.LevelFailed();
+        Analytics.Instance?.TrackDesignEvent("LevelDuration:Failed:" + LevelSuffix, RoundedGameplayTime);
+        SendCollectablesAnalytics();
+    }
+
+    float RoundedGameplayTime => MathF.Round(currentGameplayTime, MidpointRounding.AwayFromZero);
+
+    public void SendCollectablesAnalytics()
+    {
+        Analytics.Instance?.TrackDesignEvent("GoodCollectablesCollected:" + LevelSuffix, goodCollectablesCollectedInLevel);
+        Analytics.Instance?.TrackDesignEvent("BadCollectablesCollected:" + LevelSuffix, badCollectablesCollectedInLevel);
+    }
+}
