@@ -13,7 +13,7 @@ namespace GoopRunner.Game.Game.Flow;
 public sealed class Detect_Level_End : Behaviour
 {
     public Rigidbody? rbToCheck { get; set; }
-    public GameEvent? wonGameEvent { get; set; }
+    public ObservableEvent? wonGameEvent { get; set; }
     public float thresholdToCheckVelocityForLevelEnd { get; set; } = 3f;
     public bool readyToCheck { get; private set; }
 
@@ -42,6 +42,6 @@ public sealed class Detect_Level_End : Behaviour
     void Fire()
     {
         readyToCheck = false;
-        wonGameEvent?.Invoke();
+        wonObservableEvent?.Invoke();
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameManager : Behaviour
     {
         gameManagerInstance = this;
         Application.targetFrameRate = 60;
-        followPlayerTransposer = cameraFollowPlayer?.GetCinemachineComponent<Transposer>();
+        followPlayerTransposer = cameraFollowPlayer?.transposer;
         Debug.logEnabled = enableDebugs;
         Runtime.Tweens.SetTweensCapacity(1000, 50);
     }
@@ -122,7 +122,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Runs once the menu screen has appeared.</summary>
     public void MainMenuLoaded()
     {
-        Analytics.Instance?.MainMenuLoaded();
+        VelmoraAnalytics.Instance.TrackMainMenuLoaded();
         if (DVR.SHOW_RATING_POPUP && RatingPopup.instance is { } rating && rating.TryShow()) return;
         TrySkinManager.Instance?.TryShowPopUp();
     }

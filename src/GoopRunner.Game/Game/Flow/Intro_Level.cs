@@ -6,8 +6,8 @@ namespace GoopRunner.Game.Game.Flow;
 /// <summary>Puts the screen state machine into its menu state when the scene starts.</summary>
 public sealed class Intro_Level : Behaviour
 {
-    public ScreenStateMachine? stateMachine { get; set; }
-    public ScreenState? menu { get; set; }
+    public StateMachine? stateMachine { get; set; }
+    public State? menu { get; set; }
 
     protected override void Start()
     {

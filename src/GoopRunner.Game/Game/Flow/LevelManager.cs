@@ -109,7 +109,7 @@ public sealed class LevelManager : Behaviour
             if (inactivityTimer >= 10f)
             {
                 string bucket = inactivityTimer >= 30f ? "Inactivity_Time_30s:" : inactivityTimer >= 20f ? "Inactivity_Time_20s:" : "Inactivity_Time_10s:";
-                Analytics.Instance?.TrackDesignEvent(bucket + LevelSuffix, 0);
+                VelmoraAnalytics.Instance.TrackDesignEvent(bucket + LevelSuffix, 0);
             }
             inactivityTimer = 0f;
         }
@@ -162,7 +162,7 @@ public sealed class LevelManager : Behaviour
     void ShowLevel(int n)
     {
         _currentLevelToShow = n;
-        DataSlots.SetValue("CurrentLevel", n);
+        DataStore.Instance.SetValue("CurrentLevel", n);
         if (currentLevelTMP != null) currentLevelTMP.text = "Level " + n;
         if (endingCurrentLevelTMP != null) endingCurrentLevelTMP.text = "LEVEL " + n;
         if (wonCurrentLevelTMP != null) wonCurrentLevelTMP.text = "LEVEL " + n;
@@ -206,8 +206,8 @@ public sealed class LevelManager : Behaviour
     {
         if (levelStarted) return;
         levelStarted = true;
-        Analytics.Instance?.LevelStarted(LevelNames.ThreeDigits(currentLevelToShow));
-        Analytics.Instance?.GameplayStarted();
+        VelmoraAnalytics.Instance.TrackLevelStarted(LevelNames.ThreeDigits(currentLevelToShow));
+        VelmoraAnalytics.Instance.TrackGameplayStarted();
         if (LevelType == LevelType.Gems && Player_Controller.instance?.goosCollected is { } goop) goop.Value += 30;
     }
 
@@ -228,8 +228,8 @@ public sealed class LevelManager : Behaviour
         }
         // A win must survive a crash right after it.
         PlayerPrefs.Save();
-        Analytics.Instance?.LevelCompleted();
-        Analytics.Instance?.TrackDesignEvent("LevelDuration:Completed:" + LevelSuffix, RoundedGameplayTime);
+        VelmoraAnalytics.Instance.TrackLevelCompleted();
+        VelmoraAnalytics.Instance.TrackDesignEvent("LevelDuration:Completed:" + LevelSuffix, RoundedGameplayTime);
         SendCollectablesAnalytics();
     }
 
@@ -238,8 +238,8 @@ public sealed class LevelManager : Behaviour
     {
         if (levelFinished) return;
         levelFinished = true;
-        Analytics.Instance?.LevelFailed();
-        Analytics.Instance?.TrackDesignEvent("LevelDuration:Failed:" + LevelSuffix, RoundedGameplayTime);
+        VelmoraAnalytics.Instance.TrackLevelFailed();
+        VelmoraAnalytics.Instance.TrackDesignEvent("LevelDuration:Failed:" + LevelSuffix, RoundedGameplayTime);
         SendCollectablesAnalytics();
     }
 
@@ -247,7 +247,7 @@ public sealed class LevelManager : Behaviour
 
     public void SendCollectablesAnalytics()
     {
-        Analytics.Instance?.TrackDesignEvent("GoodCollectablesCollected:" + LevelSuffix, goodCollectablesCollectedInLevel);
-        Analytics.Instance?.TrackDesignEvent("BadCollectablesCollected:" + LevelSuffix, badCollectablesCollectedInLevel);
+        VelmoraAnalytics.Instance.TrackDesignEvent("GoodCollectablesCollected:" + LevelSuffix, goodCollectablesCollectedInLevel);
+        VelmoraAnalytics.Instance.TrackDesignEvent("BadCollectablesCollected:" + LevelSuffix, badCollectablesCollectedInLevel);
     }
 }

@@ -40,7 +40,7 @@ public sealed class TrackFirstSessionTime : Behaviour
         if (!PlayerPrefs.HasKey(FirstAppLaunchKey))
         {
             PlayerPrefs.SetInt(FirstAppLaunchKey, 1);
-            Analytics.Instance?.TrackDesignEvent("First_App_Launch", 0);
+            VelmoraAnalytics.Instance.TrackDesignEvent("First_App_Launch", 0);
             TrySkinManager.Instance?.MarkFirstSession();
             if (DVR.IS_FIRST_AFTER_LEVEL != 0 && AdsManager.Instance != null)
                 AdsManager.Instance.interstitialAdsDelayFromAwake = (float)DVR.IS_FIRST_SESSION_COOLDOWN;
@@ -55,7 +55,7 @@ public sealed class TrackFirstSessionTime : Behaviour
         if (!paused || trackFirstSessionTimeInstance != this) return;
         RepairSessionNumber();
         int n = PlayerPrefs.GetInt(sessionNumberString);
-        Analytics.Instance?.TrackDesignEvent("Session_Time:Session_Number_" + LevelNames.ThreeDigits(n), MathF.Round(currentSessionTimer, MidpointRounding.AwayFromZero));
+        VelmoraAnalytics.Instance.TrackDesignEvent("Session_Time:Session_Number_" + LevelNames.ThreeDigits(n), MathF.Round(currentSessionTimer, MidpointRounding.AwayFromZero));
         currentSessionTimer = 0f;
         PlayerPrefs.SetInt(sessionNumberString, n + 1);
     }
