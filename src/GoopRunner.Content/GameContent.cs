@@ -1,11 +1,15 @@
+using GoopRunner.Content.Levels;
+using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Publisher;
 
 namespace GoopRunner.Content;
 
 /// <summary>
-/// Installs everything authored into a runtime: the scenes in build order, the data assets and
-/// templates in the resource table. The application starts in the loading scene, which loads
-/// the game scene; every level is one load of the game scene.
+/// Installs everything authored into a runtime: the publisher services, the scenes in build
+/// order, the data assets and templates in the resource table. The application starts in the
+/// loading scene, which loads the game scene; every level is one load of the game scene.
 /// </summary>
 public static class GameContent
 {
@@ -13,10 +17,18 @@ public static class GameContent
     public const int ShowcaseScene = 1;
     public const int GameScene = 2;
 
-    public static void Install(Runtime runtime, ContentOptions options)
+    /// <summary>Installs the content; the returned services are the run's publisher services.</summary>
+    public static PublisherServices Install(Runtime runtime, ContentOptions options)
     {
-        runtime.Scenes.Register(LoadingScene, "Loading", rt => { });
+        var services = new PublisherServices(runtime, options.DataDir, options.RemoteConfigPath);
+        DVR.Reset();
+        var levels = LevelCatalog.ReadAll(options.ContentRoot);
+        var assets = new GameAssets { NormalLevels = LevelCatalog.Register(runtime, levels) };
+        assets.Register(runtime);
+
+        runtime.Scenes.Register(LoadingScene, "Loading", Scenes.LoadingScene.Build);
         runtime.Scenes.Register(ShowcaseScene, "Showcase", rt => { });
-        runtime.Scenes.Register(GameScene, "Game", rt => { });
+        runtime.Scenes.Register(GameScene, "Game", rt => Scenes.GameScene.Build(rt, assets));
+        return services;
     }
 }

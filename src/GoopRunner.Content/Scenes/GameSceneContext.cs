@@ -17,6 +17,10 @@ public sealed class GameSceneContext
     public GameSceneContext(Runtime runtime) => Runtime = runtime;
 
     public Runtime Runtime { get; }
+    public GameAssets Assets { get; init; } = null!;
+
+    /// <summary>Run when the player leaves the menu for play (after the level has started).</summary>
+    public List<Action> PlayStarted { get; } = new();
 
     public Camera MainCamera { get; set; } = null!;
     public CameraBrain Brain { get; set; } = null!;
@@ -34,6 +38,15 @@ public sealed class GameSceneContext
     public State BossGauge { get; set; } = null!;
     public State FinishingPunch { get; set; } = null!;
     public State EndLevel { get; set; } = null!;
+
+    /// <summary>The gems amount in the top bar.</summary>
+    public Text GemsLabel { get; set; } = null!;
+    /// <summary>The screen shown during play; play's displays go under it.</summary>
+    public Transform InGameScreen { get; set; } = null!;
+    public Transform EndLevelScreen { get; set; } = null!;
+
+    /// <summary>How the level is lost from the in-game debug button: the creature dies, or the machine goes to dying.</summary>
+    public Action Lose { get; set; } = null!;
 
     public GameManager GameManager { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;

@@ -1,0 +1,17 @@
+using GoopRunner.Engine;
+using GoopRunner.Publisher.Events;
+
+namespace GoopRunner.Content.Scenes;
+
+/// <summary>The data assets of the game scene that outlive each load (events shared by reference).</summary>
+public sealed class GameAssets
+{
+    public const string LevelWonPath = "Events/LevelWon";
+
+    /// <summary>Raised once when the beaten enemy comes to rest (or the debug win is pressed).</summary>
+    public ObservableEvent LevelWon { get; } = new("LevelWon");
+
+    public int NormalLevels { get; init; }
+
+    public void Register(Runtime runtime) => runtime.Resources.Register(LevelWonPath, LevelWon);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using GoopRunner.Content.Screens;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Cameras;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Publisher.Events;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Content.Scenes;
+
+/// <summary>
+/// The game scene, one load per level. Everything is built under one inactive root with every
+/// authored field set, then the root is activated, so each component wakes up fully wired.
+/// Creation order matters: the level manager builds the level before the creature is placed on it.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Runtime runtime, GameAssets assets)
+    {
+        PersistentObjects.Ensure(runtime);
+        var c = new GameSceneContext(runtime) { Assets = assets };
+        c.Lose = () => c.StateMachine.StartTransition(c.Dying);
+        var root = new GameObject(runtime, "Game Scene");
+        root.SetActive(false);
+
+        BuildEnvironment(c, root.transform);
+        ScreenStates.Build(c, root.transform);
+        c.Canvas = UiKit.Canvas(root.transform, "Screens", 0);
+        BuildFlow(c, root.transform);
+        HudScreen.Build(c);
+        MenuScreen.Build(c);
+        EndLevelScreen.Build(c);
+        TransitionOverlay.Build(c, root.transform);
+        WireStates(c);
+
+        root.SetActive(true);
+    }
+
+    static void BuildEnvironment(GameSceneContext c, Transform root)
+    {
+        var rendering = c.Runtime.Rendering;
+        rendering.fog = true;
+        rendering.fogColor = Palette.SkyHorizon;
+        rendering.fogDensity = 0.009f;
+
+        var sun = new GameObject("Sun", root);
+        sun.transform.eulerAngles = new Vector3(52f, -35f, 0f);
+        sun.AddComponent<Light>();
+
+        var cam = new GameObject("Main Camera", root) { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 9, -12);
+        c.MainCamera = cam.AddComponent<Camera>();
+        c.MainCamera.fieldOfView = 60f;
+        c.MainCamera.farClipPlane = 400f;
+        c.Brain = cam.AddComponent<CameraBrain>();
+
+        var follow = new GameObject("Follow Camera", root);
+        c.FollowCamera = follow.AddComponent<VirtualCamera>();
+        c.FollowCamera.fieldOfView = 60f;
+        c.FollowCamera.transposer.m_FollowOffset = new Vector3(0f, 9f, -12f);
+        c.FollowCamera.transposer.m_BindingMode = TransposerBinding.LockToTargetWithWorldUp;
+        c.FollowCamera.transposer.m_XDamping = 0.3f;
+        c.FollowCamera.transposer.m_YDamping = 0.4f;
+        c.FollowCamera.transposer.m_ZDamping = 0.3f;
+        c.FollowCamera.composer.m_TrackedObjectOffset = new Vector3(0f, 1.5f, 0f);
+    }
+
+    static void BuildFlow(GameSceneContext c, Transform root)
+    {
+        var managers = new GameObject("Managers", root);
+        var gm = managers.AddComponent<GameManager>();
+        gm.cameraFollowPlayer = c.FollowCamera;
+        gm.idleRoom = new Game.Meta.Lab.IdleRoom();
+        c.GameManager = gm;
+
+        var lm = managers.AddComponent<LevelManager>();
+        lm.levelsNumber = c.Assets.NormalLevels;
+        lm.bossLevelStep = 8;
+        lm.bossLevelsCount = 1;
+        c.LevelManager = lm;
+
+        var intro = new GameObject("Intro Level", root).AddComponent<Intro_Level>();
+        intro.stateMachine = c.StateMachine;
+        intro.menu = c.Menu;
+
+        var won = managers.AddComponent<EventListener>();
+        won.gameEvent = c.Assets.LevelWon;
+        won.handlers.Add(lm.Winlevel);
+        won.handlers.Add(() => c.StateMachine.StartTransition(c.EndLevel));
+    }
+
+    static void WireStates(GameSceneContext c)
+    {
+        var lm = c.LevelManager;
+        var gm = c.GameManager;
+        c.StateMachine.stateChanged += (from, to) =>
+        {
+            if (from == c.Menu && to == c.InGame)
+            {
+                lm.StartLevel();
+                foreach (var action in c.PlayStarted) action();
+            }
+        };
+        var menuListener = c.Canvas.gameObject.AddComponent<StateEventListener>();
+        menuListener.state = c.Menu;
+        // The menu has appeared once the transition has uncovered it.
+        menuListener.OnEnter.Add(() => gm.Invoke(gm.MainMenuLoaded, TransitionOverlay.Duration));
+    }
+}

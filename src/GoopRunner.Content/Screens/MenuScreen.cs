@@ -1,0 +1,92 @@
+using System.Numerics;
+using GoopRunner.Content.Scenes;
+using GoopRunner.Engine;
+using GoopRunner.Engine.UI;
+
+namespace GoopRunner.Content.Screens;
+
+/// <summary>
+/// The start screen over the idling creature: the level number, the row of five progress
+/// circles with their chest, gems and boss icons, a pulsing "TAP TO PLAY" over a sweeping hand,
+/// and the meta buttons. A tap anywhere else starts the level.
+/// </summary>
+public static class MenuScreen
+{
+    public const float CircleSize = 64f, CircleGap = 92f;
+
+    public static void Build(GameSceneContext c)
+    {
+        var screen = UiKit.Fill(c.Canvas.transform, "Menu").gameObject;
+        c.ShowDuring(c.Menu, screen);
+        var t = screen.transform;
+
+        // Anywhere that is not a button starts the level.
+        var catcher = UiKit.Fill(t, "Tap Catcher").gameObject.AddComponent<Image>();
+        catcher.sprite = Sprite.White;
+        catcher.color = UiColor.Clear;
+        var tap = catcher.gameObject.AddComponent<Button>();
+        tap.pressedScale = 1f;
+        tap.onClick.AddListener(() => c.StateMachine.StartTransition(c.InGame));
+
+        var lm = c.LevelManager;
+        lm.currentLevelTMP = UiKit.Label(t, "Level", "Level 1", 52f, UiColor.White, UiKit.Top, new Vector2(0, -150), new Vector2(360, 70));
+        BuildProgressRow(c, t);
+
+        var prompt = UiKit.Label(t, "Tap To Play", "TAP TO PLAY", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 300), new Vector2(480, 90));
+        prompt.gameObject.AddComponent<Pulse>();
+        var hand = UiKit.Image(t, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, UiKit.Bottom, new Vector2(0, 180), new Vector2(96, 96));
+        hand.gameObject.AddComponent<Sweep>();
+
+        var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, 40), () => Toast.Show(c, "The gallery opens soon!"));
+        lm.skinsButtonGO = skins.gameObject;
+        var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, 40), () =>
+        {
+            c.GameManager.OpenLab();
+            Toast.Show(c, "The Lab opens soon!");
+        });
+        lm.labButtonGO = lab.gameObject;
+        var upgrades = UiKit.Node(t, "Upgrades", UiKit.Bottom, new Vector2(0, 40), new Vector2(260, 96));
+        UiKit.IconButton(upgrades, "Speed", IconKind.Lightning, UiColor.Primary, new Vector2(0.25f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Speed upgrades soon!"));
+        UiKit.IconButton(upgrades, "Strength", IconKind.Fist, UiColor.Primary, new Vector2(0.75f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Strength upgrades soon!"));
+        lm.upgradeCharaRoot = upgrades.gameObject;
+    }
+
+    static void BuildProgressRow(GameSceneContext c, Transform t)
+    {
+        var lm = c.LevelManager;
+        var row = UiKit.Node(t, "Progress", UiKit.Top, new Vector2(0, -230), new Vector2(CircleGap * 4 + CircleSize, 130));
+        UiKit.Image(row, "Track", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.55f), new Vector2(0.5f, 0f), new Vector2(0, CircleSize * 0.5f - 6f), new Vector2(CircleGap * 4, 12));
+        var circles = UiKit.Node(row, "Circles", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var chests = UiKit.Node(row, "Chest Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var gems = UiKit.Node(row, "Gems Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var bosses = UiKit.Node(row, "Boss Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        lm.grayCircle = new Sprite(SpriteShape.Circle, "Gray Circle") { color = UiColor.Hex("#C7CBD6"), aspect = 1f, outlineWidth = 4f };
+        lm.blueCircle = new Sprite(SpriteShape.Circle, "Blue Circle") { color = UiColor.Secondary, aspect = 1f, outlineWidth = 4f };
+        lm.orangeCircle = new Sprite(SpriteShape.Circle, "Orange Circle") { color = UiColor.Hex("#FF8A00"), aspect = 1f, outlineWidth = 4f };
+        for (int i = 0; i < 5; i++)
+        {
+            var pos = new Vector2(CircleSize * 0.5f + CircleGap * i, CircleSize * 0.5f);
+            var circle = UiKit.Image(circles, "Circle " + (i + 1), lm.grayCircle, UiColor.White, BottomLeftCentre, pos, new Vector2(CircleSize, CircleSize));
+            circle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Label(circle.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 28f, UiColor.White, UiKit.Center, Vector2.Zero, new Vector2(CircleSize, CircleSize));
+            var above = pos + new Vector2(0, CircleSize * 0.5f + 30f);
+            Icon(chests, "Chest", IconKind.Chest, UiColor.Hex("#B45309"), above);
+            Icon(gems, "Gems", IconKind.Gem, UiColor.Gem, above);
+            Icon(bosses, "Boss", IconKind.Skull, UiColor.Danger, above);
+        }
+        lm.progressionCirclesRoot = circles;
+        lm.chestIconsRoot = chests;
+        lm.gemsIconsRoot = gems;
+        lm.bossIconsRoot = bosses;
+    }
+
+    // Children are placed by their centre from the row's bottom-left corner.
+    static readonly Vector2 BottomLeftCentre = Vector2.Zero;
+
+    static void Icon(Transform parent, string name, IconKind kind, Vector4 color, Vector2 at)
+    {
+        var img = UiKit.Image(parent, name, Sprite.Icon(kind), color, BottomLeftCentre, at, new Vector2(48, 48));
+        img.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        img.gameObject.SetActive(false);
+    }
+}
