@@ -1,6 +1,11 @@
 using System.Numerics;
 using GoopRunner.Content;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Persistence;
+using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Publisher;
+using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Game.Tests.Harness;
 
@@ -13,17 +18,46 @@ public sealed class GameDriver : IDisposable
     public const float FrameSeconds = 1f / 60f;
     readonly string? _dataDir;
 
-    public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null, int startScene = GameContent.LoadingScene)
+    /// <param name="before">Runs after the content is installed and before the first scene loads (to seed saved progress).</param>
+    public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null,
+        int startScene = GameContent.LoadingScene, Action<Runtime>? before = null)
     {
         _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
         OwnsDataDir = dataDir == null && onDisk;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
-        GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot });
+        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot });
+        before?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(startScene);
         Step();
     }
 
     public Runtime Runtime { get; }
+    public PublisherServices Services { get; }
+    public VelmoraAnalytics Analytics => Services.Analytics;
+    public PlayerPrefs Prefs => Runtime.PlayerPrefs;
+
+    /// <summary>The game scene's screen state machine (null outside the game scene).</summary>
+    public StateMachine? States => Find<StateMachine>();
+
+    public string? StateName => States?.currentState?.name;
+
+    /// <summary>The first enabled-or-not component of a type anywhere in the scene.</summary>
+    public T? Find<T>() where T : class
+    {
+        foreach (var root in Runtime.Scenes.rootObjects)
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Runs until the game scene has loaded and its menu is showing.</summary>
+    public void RunToMenu(float timeoutSeconds = 10f) =>
+        RunUntil(() => Runtime.Scenes.activeScene.buildIndex == GameContent.GameScene && StateName == "Menu" && !Covered, timeoutSeconds, "the menu");
+
+    /// <summary>True while the transition overlay covers the screen (or is moving).</summary>
+    public bool Covered => LevelTransition.Instance?.animator?.GetCurrentAnimatorStateInfo(0).IsName(LevelTransition.HiddenState) == false;
+
+    /// <summary>Names of the design events sent so far, oldest first.</summary>
+    public List<string> DesignEvents() => Analytics.Recent.Where(e => e.Kind == VelmoraAnalytics.Design).Select(e => e.Name!).ToList();
     public string? DataDir => _dataDir;
     bool OwnsDataDir { get; }
     Vector2 _pointer = new(270, 480);
@@ -77,6 +111,7 @@ public sealed class GameDriver : IDisposable
 
     public void Dispose()
     {
+        Services.Dispose();
         if (OwnsDataDir && _dataDir != null)
         {
             try { Directory.Delete(_dataDir, true); } catch (IOException) { }
