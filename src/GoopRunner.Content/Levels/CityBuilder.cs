@@ -22,19 +22,19 @@ public static class CityBuilder
         double length = c.Track.length;
         for (int side = -1; side <= 1; side += 2)
         {
-            double d = 4;
+            double d = -LevelBuildContext.RunOff;
             int colour = side < 0 ? 0 : 3;
-            while (d < length - 6)
+            while (d < length + LevelBuildContext.RunOff)
             {
                 float width = 7f + (float)c.Random.NextDouble() * 7f;
-                double mid = (d + width * 0.5) / length;
-                var section = c.SectionAt(mid);
+                double midMetres = d + width * 0.5;
+                var section = midMetres >= 0 && midMetres <= length ? c.SectionAt(midMetres / length) : null;
                 // Swings and building runs get their own buildings from the track-event content.
                 if (section is not { Type: "swing" or "building" })
                 {
                     float height = 7f + (float)c.Random.NextDouble() * 20f;
                     float depth = 8f + (float)c.Random.NextDouble() * 6f;
-                    AddBuilding(mesh, c.Track.Evaluate(mid), side, c.File.HalfWidth + Setback, width - 1.2f, depth, height, Palette.Building(colour++));
+                    AddBuilding(mesh, c.SampleAtDistance(midMetres), side, c.File.HalfWidth + Setback, width - 1.2f, depth, height, Palette.Building(colour++));
                     if (mesh.vertexCount > MaxVerticesPerMesh) Flush(c, mesh, ref part);
                 }
                 d += width;

@@ -46,6 +46,25 @@ public sealed class LevelBuildContext
     public double Advance(double at, float metres) =>
         metres >= 0 ? Track.Travel(at, metres) : Track.Travel(at, -metres, SplineDirection.Backward);
 
+    /// <summary>Metres of street and city drawn before the track's start and after its end.</summary>
+    public const float RunOff = 40f;
+
+    /// <summary>
+    /// The track's frame <paramref name="metres"/> from its start; before the start and past the
+    /// end the street goes straight on, so the camera never looks into the void.
+    /// </summary>
+    public SplineSample SampleAtDistance(double metres)
+    {
+        double length = Track.length;
+        if (metres >= 0 && metres <= length) return Track.Evaluate(metres / length);
+        bool before = metres < 0;
+        SplineSample s = Track.Evaluate(before ? 0.0 : 1.0);
+        float beyond = (float)(before ? metres : metres - length);
+        s.position += s.forward * beyond;
+        s.percent = before ? 0.0 : 1.0;
+        return s;
+    }
+
     /// <summary>Which section, if any, covers track position <paramref name="at"/>.</summary>
     public LevelSection? SectionAt(double at)
     {

@@ -22,13 +22,15 @@ public static class StreetBuilder
         float hw = c.File.HalfWidth;
         double length = c.Track.length;
         int rings = Math.Max(2, (int)(length / Step) + 1);
+        double step = length / (rings - 1);
+        int before = (int)(LevelBuildContext.RunOff / step);
         var skirt = Palette.Darken(Palette.Pavement, 0.35f);
-        for (int i = 0; i < rings - 1; i++)
+        for (int i = -before; i < rings - 1 + before; i++)
         {
-            double p0 = i / (double)(rings - 1), p1 = (i + 1) / (double)(rings - 1);
-            var section = c.SectionAt((p0 + p1) * 0.5);
+            double d0 = i * step, d1 = (i + 1) * step;
+            var section = d0 >= 0 && d1 <= length ? c.SectionAt((d0 + d1) * 0.5 / length) : null;
             if (section is { Type: "gap" or "bridge" or "swing" }) continue;
-            SplineSample a = c.Track.Evaluate(p0), b = c.Track.Evaluate(p1);
+            SplineSample a = c.SampleAtDistance(d0), b = c.SampleAtDistance(d1);
             bool isLava = section is { Type: "lava" };
             var road = isLava ? lava : street;
             Strip(road, a, b, -hw, hw, 0f, isLava ? Palette.Lava : Palette.Asphalt);
@@ -41,7 +43,7 @@ public static class StreetBuilder
                 Wall(street, a, b, outer, -SkirtDepth, KerbHeight, skirt);
                 if (!isLava) Strip(street, a, b, side * (hw - 0.35f), side * (hw - 0.2f), 0.01f, Palette.LaneStripe);
             }
-            if (!isLava && i % 2 == 0) Strip(street, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
+            if (!isLava && (i & 1) == 0) Strip(street, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
             Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
         }
         ArtKit.Baked(c.Ground, "Street", street.ToMesh(c.File.Path + " street"));

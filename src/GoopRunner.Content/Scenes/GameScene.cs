@@ -57,6 +57,9 @@ public static class GameScene
         c.Brain = cam.AddComponent<CameraBrain>();
 
         var follow = new GameObject("Follow Camera", root);
+        // Where the view rests until the creature is there to follow.
+        follow.transform.position = new Vector3(0f, 9f, -12f);
+        follow.transform.LookAt(new Vector3(0f, 1.5f, 10f));
         c.FollowCamera = follow.AddComponent<VirtualCamera>();
         c.FollowCamera.fieldOfView = 60f;
         c.FollowCamera.transposer.m_FollowOffset = new Vector3(0f, 9f, -12f);

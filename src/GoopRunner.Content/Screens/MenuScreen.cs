@@ -46,8 +46,8 @@ public static class MenuScreen
         });
         lm.labButtonGO = lab.gameObject;
         var upgrades = UiKit.Node(t, "Upgrades", UiKit.Bottom, new Vector2(0, 40), new Vector2(260, 96));
-        UiKit.IconButton(upgrades, "Speed", IconKind.Lightning, UiColor.Primary, new Vector2(0.25f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Speed upgrades soon!"));
-        UiKit.IconButton(upgrades, "Strength", IconKind.Fist, UiColor.Primary, new Vector2(0.75f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Strength upgrades soon!"));
+        UiKit.IconButton(upgrades.transform, "Speed", IconKind.Lightning, UiColor.Primary, new Vector2(0.25f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Speed upgrades soon!"));
+        UiKit.IconButton(upgrades.transform, "Strength", IconKind.Fist, UiColor.Primary, new Vector2(0.75f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Strength upgrades soon!"));
         lm.upgradeCharaRoot = upgrades.gameObject;
     }
 
@@ -55,11 +55,11 @@ public static class MenuScreen
     {
         var lm = c.LevelManager;
         var row = UiKit.Node(t, "Progress", UiKit.Top, new Vector2(0, -230), new Vector2(CircleGap * 4 + CircleSize, 130));
-        UiKit.Image(row, "Track", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.55f), new Vector2(0.5f, 0f), new Vector2(0, CircleSize * 0.5f - 6f), new Vector2(CircleGap * 4, 12));
-        var circles = UiKit.Node(row, "Circles", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
-        var chests = UiKit.Node(row, "Chest Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
-        var gems = UiKit.Node(row, "Gems Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
-        var bosses = UiKit.Node(row, "Boss Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        UiKit.Image(row.transform, "Track", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.55f), new Vector2(0.5f, 0f), new Vector2(0, CircleSize * 0.5f - 6f), new Vector2(CircleGap * 4, 12));
+        var circles = UiKit.Node(row.transform, "Circles", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var chests = UiKit.Node(row.transform, "Chest Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var gems = UiKit.Node(row.transform, "Gems Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
+        var bosses = UiKit.Node(row.transform, "Boss Icons", UiKit.BottomLeft, Vector2.Zero, row.sizeDelta).transform;
         lm.grayCircle = new Sprite(SpriteShape.Circle, "Gray Circle") { color = UiColor.Hex("#C7CBD6"), aspect = 1f, outlineWidth = 4f };
         lm.blueCircle = new Sprite(SpriteShape.Circle, "Blue Circle") { color = UiColor.Secondary, aspect = 1f, outlineWidth = 4f };
         lm.orangeCircle = new Sprite(SpriteShape.Circle, "Orange Circle") { color = UiColor.Hex("#FF8A00"), aspect = 1f, outlineWidth = 4f };

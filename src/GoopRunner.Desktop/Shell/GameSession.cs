@@ -1,5 +1,6 @@
 using GoopRunner.Content;
 using GoopRunner.Engine;
+using GoopRunner.Publisher;
 
 namespace GoopRunner.Desktop.Shell;
 
@@ -10,6 +11,7 @@ namespace GoopRunner.Desktop.Shell;
 internal sealed class GameSession : IDisposable
 {
     readonly LogFile _log;
+    readonly PublisherServices _services;
     bool _quit;
 
     public GameSession(CommandLine options)
@@ -21,7 +23,7 @@ internal sealed class GameSession : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json") });
         Runtime.Log.Sink = _log.Write;
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
-        GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig });
+        _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig });
         Runtime.Scenes.LoadScene(options.Showcase ? GameContent.ShowcaseScene : GameContent.LoadingScene);
     }
 
@@ -51,5 +53,9 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        _services.Dispose();
+        _log.Dispose();
+    }
 }

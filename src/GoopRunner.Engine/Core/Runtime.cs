@@ -204,6 +204,16 @@ public sealed class Runtime
         Quitting?.Invoke();
     }
 
+    /// <summary>
+    /// Destroys every object, those kept across loads included, so single-instance accessors
+    /// are released. For hosts and tests that end a run and start another in the same process.
+    /// </summary>
+    public void DestroyAll()
+    {
+        var roots = new List<GameObject>(Scenes.rootObjects);
+        foreach (var root in roots) DestroyNow(root);
+    }
+
     /// <summary>Raised after the quit callbacks, for services that save their own files.</summary>
     public event Action? Quitting;
 

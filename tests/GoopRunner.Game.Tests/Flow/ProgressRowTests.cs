@@ -32,7 +32,8 @@ public class ProgressRowTests
     [InlineData(7, 5, false)]
     [InlineData(2, 5, false)]
     [InlineData(3, 0, false)]   // a cadence of 0 is off
-    [InlineData(1, 3, true)]
+    [InlineData(6, 3, true)]
+    [InlineData(1, 3, false)]
     public void Key_levels_are_those_3_past_a_multiple_of_the_frequency(int level, long frequency, bool key) =>
         Assert.Equal(key, LevelManager.IsKeyLevel(level, frequency));
 

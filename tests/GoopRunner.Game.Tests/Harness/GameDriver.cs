@@ -111,6 +111,7 @@ public sealed class GameDriver : IDisposable
 
     public void Dispose()
     {
+        Runtime.DestroyAll();
         Services.Dispose();
         if (OwnsDataDir && _dataDir != null)
         {

@@ -42,6 +42,6 @@ public sealed class Detect_Level_End : Behaviour
     void Fire()
     {
         readyToCheck = false;
-        wonObservableEvent?.Invoke();
+        wonGameEvent?.Invoke();
     }
 }

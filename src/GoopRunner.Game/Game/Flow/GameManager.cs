@@ -1,5 +1,6 @@
 using System.Collections;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;

@@ -176,7 +176,7 @@ public sealed class LevelManager : Behaviour
         {
             int m = groupStart + i + 1;
             var circle = Child(progressionCirclesRoot, i);
-            if (circle?.GetComponentInChildren<Text>(true) is { } label) label.text = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (circle?.gameObject.GetComponentInChildren<Text>(true) is { } label) label.text = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (IsKeyLevel(m, f)) Child(chestIconsRoot, i)?.gameObject.SetActive(true);
             if (IsMultiple(m, gemsRushLevelStep)) Child(gemsIconsRoot, i)?.gameObject.SetActive(true);
             if (IsMultiple(m, bossLevelStep)) Child(bossIconsRoot, i)?.gameObject.SetActive(true);
