@@ -27,7 +27,7 @@ public static class GameContent
         assets.Register(runtime);
 
         runtime.Scenes.Register(LoadingScene, "Loading", Scenes.LoadingScene.Build);
-        runtime.Scenes.Register(ShowcaseScene, "Showcase", rt => { });
+        runtime.Scenes.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);
         runtime.Scenes.Register(GameScene, "Game", rt => Scenes.GameScene.Build(rt, assets));
         return services;
     }
