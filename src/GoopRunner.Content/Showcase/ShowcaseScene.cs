@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 
 namespace GoopRunner.Content.Showcase;
@@ -7,7 +8,7 @@ namespace GoopRunner.Content.Showcase;
 /// <summary>
 /// A short street that shows every kind of drawing the game uses: sky and fog, the street with
 /// its stripes and kerbs, pastel blocks with window rows, lit props and pickups, a goop creature
-/// at three coat levels, a tentacle, blob shadows, particles and lava.
+/// at three coat levels, a tentacle, a tumbling ragdoll, blob shadows, particles and lava.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -39,6 +40,7 @@ public static class ShowcaseScene
         BuildProps(runtime);
         BuildCreatures(runtime);
         BuildEffects(runtime);
+        BuildRagdoll(runtime);
     }
 
     static MeshRenderer Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Transform? parent = null)
@@ -315,6 +317,22 @@ public static class ShowcaseScene
         c.drag = 0.6f;
         c.sizeOverLifetimeEnd = 0.3f;
         c.renderMode = ParticleRenderMode.Cube;
+    }
+
+    static void BuildRagdoll(Runtime runtime)
+    {
+        // The street is solid ground for the figure, and shadows find their ground with a ray down.
+        var ground = new GameObject(runtime, "Street ground") { layer = LayerMask.Ground };
+        ground.transform.position = new Vector3(0f, -0.5f, StreetLength * 0.5f - 20f);
+        ground.AddComponent<BoxCollider>().size = new Vector3((StreetHalfWidth + 0.3f + PavementWidth) * 2f, 1f, StreetLength);
+        var physics = runtime.Physics;
+        const int groundMask = 1 << LayerMask.Ground;
+        runtime.Rendering.groundHeightAt = p =>
+            physics.Raycast(p + new Vector3(0f, 0.2f, 0f), -Vector3.UnitY, out var hit, 60f, groundMask) ? hit.point.Y : 0f;
+
+        var skin = new Material("Ragdoll") { color = Palette.GoopMagenta, goopColor = Palette.GoopMagenta, push = 1f, rim = 0.4f };
+        var doll = ShowcaseRagdoll.Build(new GameObject(runtime, "Ragdoll"), skin, Flat("Ragdoll eyes", Palette.Hex("#2B1055"), 0.8f));
+        doll.dropPoint = new Vector3(0.6f, 4.5f, 7f);
     }
 
     static void Shadow(GameObject owner, float radius) => owner.AddComponent<BlobShadow>().radius = radius;
