@@ -294,7 +294,8 @@ internal sealed class PhysicsBody
         if (!write) return;
         var p = jbody.Position;
         var q = jbody.Orientation;
-        if (p.Equals(_writtenPosition) && q.Equals(_writtenOrientation)) return;
+        // A parent written just before moves this transform too, so an unchanged pose is written again.
+        if (p.Equals(_writtenPosition) && q.Equals(_writtenOrientation) && transform.version == seenVersion) return;
         _writtenPosition = p;
         _writtenOrientation = q;
         transform.SetPositionAndRotation(TransformPosition(), q);

@@ -259,7 +259,11 @@ public sealed partial class PhysicsWorld
             }
             Detach(world, c);
         }
-        if (!c.live) return;
+        if (!c.live)
+        {
+            if (c.destroyed && c.shape != null) _shapesById.Remove(c.shape.ShapeId);
+            return;
+        }
 
         if (c.id == 0) c.id = ++_nextColliderId;
         if (c.shape == null)
@@ -303,7 +307,6 @@ public sealed partial class PhysicsWorld
         _contacts.Forget(c);
         if (b.isStatic) RemoveBody(world, b, _static);
         else QueueRebuild(b);
-        if (c.destroyed) _shapesById.Remove(c.shape.ShapeId);
     }
 
     static void RemoveBody(World world, PhysicsBody b, List<PhysicsBody> list)

@@ -39,6 +39,17 @@ public sealed class Rigidbody : Component
     internal bool live => _attached && hierarchyActive && !destroyed;
     RigidBody? J => body?.jbody;
 
+    // A body added this frame joins the world at once when code pushes it, so a velocity given
+    // right after creation is not lost.
+    RigidBody? Live
+    {
+        get
+        {
+            if (body == null && live) Runtime.Physics.Flush();
+            return body?.jbody;
+        }
+    }
+
     /// <summary>Kinematic bodies ignore forces and follow their transform.</summary>
     public bool isKinematic
     {
@@ -49,6 +60,12 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (body == null) return;
             body.jbody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // A kinematic body moves only as its transform does; it must not coast on.
+            if (value)
+            {
+                body.jbody.Velocity = JVector.Zero;
+                body.jbody.AngularVelocity = JVector.Zero;
+            }
             // Whatever moved the transform while kinematic is the body's own motion from now on.
             body.seenVersion = transform.version;
             hasMovePosition = hasMoveRotation = false;
@@ -104,14 +121,26 @@ public sealed class Rigidbody : Component
     public Vector3 velocity
     {
         get => J?.Velocity ?? Vector3.Zero;
-        set { if (J != null) { J.Velocity = value; if (value != Vector3.Zero) J.SetActivationState(true); } }
+        set
+        {
+            var j = Live;
+            if (j == null) return;
+            j.Velocity = value;
+            if (value != Vector3.Zero) j.SetActivationState(true);
+        }
     }
 
     /// <summary>Spin in radians per second, world axes.</summary>
     public Vector3 angularVelocity
     {
         get => J?.AngularVelocity ?? Vector3.Zero;
-        set { if (J != null) { J.AngularVelocity = value; if (value != Vector3.Zero) J.SetActivationState(true); } }
+        set
+        {
+            var j = Live;
+            if (j == null) return;
+            j.AngularVelocity = value;
+            if (value != Vector3.Zero) j.SetActivationState(true);
+        }
     }
 
     /// <summary>World position of this body's transform as the simulation sees it. Setting teleports.</summary>
@@ -142,21 +171,21 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic: moves there during the next step, pushing what is in the way. Dynamic: teleports.</summary>
     public void MovePosition(Vector3 target)
     {
-        if (_isKinematic && body != null) { movePosition = target; hasMovePosition = true; }
+        if (_isKinematic && Live != null) { movePosition = target; hasMovePosition = true; }
         else position = target;
     }
 
     /// <summary>Kinematic: turns there during the next step. Dynamic: teleports.</summary>
     public void MoveRotation(Quaternion target)
     {
-        if (_isKinematic && body != null) { moveRotation = Quaternion.Normalize(target); hasMoveRotation = true; }
+        if (_isKinematic && Live != null) { moveRotation = Quaternion.Normalize(target); hasMoveRotation = true; }
         else rotation = target;
     }
 
     /// <summary>Pushes the body; kinematic and inactive bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        var j = J;
+        var j = Live;
         if (j == null || _isKinematic) return;
         switch (mode)
         {
@@ -170,7 +199,7 @@ public sealed class Rigidbody : Component
     /// <summary>Spins the body about world axes; kinematic and inactive bodies ignore it.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        var j = J;
+        var j = Live;
         if (j == null || _isKinematic) return;
         switch (mode)
         {
@@ -184,7 +213,7 @@ public sealed class Rigidbody : Component
     /// <summary>True while the simulation has put the body to sleep (or it is out of the world).</summary>
     public bool IsSleeping() => J == null || !J.IsActive;
 
-    public void WakeUp() => J?.SetActivationState(true);
+    public void WakeUp() => Live?.SetActivationState(true);
 
     internal override void OnAttached() => _attached = true;
 

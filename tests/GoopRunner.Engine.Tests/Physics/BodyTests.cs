@@ -47,6 +47,57 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_resting_body_under_a_moving_body_stays_where_it_lies()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        var carrier = Ball(rt, "carrier", new Vector3(0f, 5f, 0f));
+        carrier.useGravity = false;
+        var crate = new GameObject("crate", carrier.transform);
+        crate.transform.position = new Vector3(0f, 0.5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        var rb = crate.AddComponent<Rigidbody>();
+        rt.Steps(100);
+        Assert.True(rb.IsSleeping());
+
+        carrier.velocity = new Vector3(2f, 0f, 0f);
+        rt.Steps(50);
+
+        Assert.InRange(carrier.position.X, 1.9f, 2.1f);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), crate.transform.position, new Vector3Comparer(0.02f));
+        Assert.Equal(rb.position, crate.transform.position, new Vector3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void A_velocity_given_right_after_creation_is_kept()
+    {
+        var rt = NewRuntime();
+        var ball = Ball(rt, "ball", Vector3.Zero);
+        ball.useGravity = false;
+        ball.velocity = new Vector3(0f, 0f, 4f);
+
+        rt.Steps(26);
+
+        Assert.Equal(4f, ball.velocity.Z, 4);
+        Assert.InRange(ball.position.Z, 1.9f, 2.1f);
+    }
+
+    [Fact]
+    public void A_falling_body_made_kinematic_stops_where_it_is()
+    {
+        var rt = NewRuntime();
+        var ball = Ball(rt, "ball", new Vector3(0f, 10f, 0f));
+        rt.Steps(30);
+
+        ball.isKinematic = true;
+        float y = ball.position.Y;
+        rt.Steps(30);
+
+        Assert.Equal(y, ball.position.Y);
+        Assert.Equal(Vector3.Zero, ball.velocity);
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_by_its_transform_teleports_it_and_keeps_its_velocity()
     {
         var rt = NewRuntime();

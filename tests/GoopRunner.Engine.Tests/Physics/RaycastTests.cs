@@ -91,6 +91,33 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Rays_meet_turned_shapes_on_their_faces()
+    {
+        var rt = NewRuntime();
+        // A unit box turned 45 degrees about z: a diamond with its top corner at y = 0.707.
+        var diamond = Box(rt, "diamond", Vector3.Zero, Vector3.One);
+        diamond.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var root = new GameObject(rt, "root");
+        root.transform.position = new Vector3(10f, 0f, 0f);
+        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.direction = 0;
+        capsule.center = new Vector3(1f, 0f, 0f);
+        capsule.radius = 0.5f;
+        capsule.height = 3f;
+
+        Assert.True(rt.Physics.Raycast(new Vector3(0.3f, 5f, 0f), -Vector3.UnitY, out var face));
+        Assert.Equal(5f - (MathF.Sqrt(0.5f) - 0.3f), face.distance, 3);
+        Assert.Equal(Vector3.Normalize(new Vector3(1f, 1f, 0f)), face.normal, new Vector3Comparer(1e-3f));
+
+        // The capsule lies along the root's x, which the turn points along world -z; its centre
+        // sits at z = -1, so its far cap ends at z = -2.5.
+        Assert.True(rt.Physics.Raycast(new Vector3(10f, 0f, -10f), Vector3.UnitZ, out var cap));
+        Assert.Equal(7.5f, cap.distance, 2);
+        Assert.Equal(-Vector3.UnitZ, cap.normal, new Vector3Comparer(1e-2f));
+    }
+
+    [Fact]
     public void RaycastNonAlloc_returns_the_nearest_hits_in_order()
     {
         var rt = NewRuntime();
