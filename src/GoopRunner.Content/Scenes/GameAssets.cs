@@ -6,6 +6,7 @@ namespace GoopRunner.Content.Scenes;
 /// <summary>The data assets of the game scene that outlive each load (events shared by reference).</summary>
 public sealed class GameAssets
 {
+    public const string Path = "Game/Assets";
     public const string LevelWonPath = "Events/LevelWon";
 
     /// <summary>Raised once when the beaten enemy comes to rest (or the debug win is pressed).</summary>
@@ -13,5 +14,9 @@ public sealed class GameAssets
 
     public int NormalLevels { get; init; }
 
-    public void Register(Runtime runtime) => runtime.Resources.Register(LevelWonPath, LevelWon);
+    public void Register(Runtime runtime)
+    {
+        runtime.Resources.Register(Path, this);
+        runtime.Resources.Register(LevelWonPath, LevelWon);
+    }
 }

@@ -28,6 +28,29 @@ public class SessionTests
     }
 
     [Fact]
+    public void Quitting_after_a_win_and_starting_again_resumes_at_the_next_level()
+    {
+        string dir = Directory.CreateTempSubdirectory("goop-resume").FullName;
+        try
+        {
+            using (var first = new GameDriver(dataDir: dir))
+            {
+                first.RunToMenu();
+                first.Tap(270, 300);
+                first.Assets().LevelWon.Invoke();
+                first.Find<GameManager>()!.NextButton();
+                first.RunToMenu();
+                first.Runtime.Quit();
+            }
+            using var second = new GameDriver(dataDir: dir);
+            second.RunToMenu();
+            Assert.Equal(2, LevelManager.levelManagerInstance!.CurrentLevelToShow);
+            Assert.Equal("Level 2", LevelManager.levelManagerInstance.currentLevelTMP!.text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Each_pause_ends_a_session_with_its_number_and_length()
     {
         using var game = new GameDriver();

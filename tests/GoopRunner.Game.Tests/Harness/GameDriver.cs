@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Content;
+using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Game.Game.Flow.UI;
@@ -55,6 +56,9 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>True while the transition overlay covers the screen (or is moving).</summary>
     public bool Covered => LevelTransition.Instance?.animator?.GetCurrentAnimatorStateInfo(0).IsName(LevelTransition.HiddenState) == false;
+
+    /// <summary>The game scene's shared data assets (the level-won event).</summary>
+    public GameAssets Assets() => Runtime.Resources.Load<GameAssets>(GameAssets.Path)!;
 
     /// <summary>Names of the design events sent so far, oldest first.</summary>
     public List<string> DesignEvents() => Analytics.Recent.Where(e => e.Kind == VelmoraAnalytics.Design).Select(e => e.Name!).ToList();
