@@ -1,0 +1,56 @@
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Game.Rewards;
+
+namespace GoopRunner.Game.Game.Movement;
+
+/// <summary>
+/// Puts the current character's body into the scene each time the character changes. It must be
+/// enabled (and so subscribed) before the first character is applied.
+/// </summary>
+public sealed class Spawn_Player : Behaviour
+{
+    readonly Action _refresh;
+    SkinsManager? _subscribed;
+
+    public Spawn_Player() => _refresh = RefreshCharacter;
+
+    public Transform? playerSpawnPos { get; set; }
+    /// <summary>The current body.</summary>
+    public GameObject? player { get; private set; }
+
+    protected override void OnEnable()
+    {
+        _subscribed = SkinsManager.skinsManagerInstance;
+        if (_subscribed == null) return;
+        _subscribed.upgradeCharacterDelegate -= _refresh;
+        _subscribed.upgradeCharacterDelegate += _refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _refresh;
+        _subscribed = null;
+    }
+
+    /// <summary>Replaces the body with the current character's.</summary>
+    public void RefreshCharacter()
+    {
+        if (player != null)
+        {
+            player.transform.SetParent(null);
+            Destroy(player);
+            player = null;
+        }
+        var prefab = SkinsManager.skinsManagerInstance?.CurrentPlayableCharacter?.playerPrefab;
+        if (prefab == null) return;
+        var at = playerSpawnPos ?? transform;
+        player = Instantiate(prefab, at.position, at.rotation);
+        player.transform.SetParent(transform, true);
+        var data = player.GetComponentInChildren<Player_Data>(true);
+        var creature = Player_Controller.instance;
+        if (data == null || creature == null) return;
+        creature.SetPlayerData(data);
+        creature.UpdateWeapon();
+    }
+}
