@@ -3,9 +3,9 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Splines;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Publisher.Data;
-using GoopRunner.Publisher.RemoteConfig;
 
 namespace GoopRunner.Game.Game.Movement;
 
@@ -113,7 +113,7 @@ public sealed class RunnerMovementController : Behaviour
 
     protected override void Start()
     {
-        horizontalInputSensitivity *= (float)Morvane.Instance.GetDouble("F_HORIZONTAL_CONTROLLER_SENSITIVITY", 1.0);
+        horizontalInputSensitivity *= (float)DVR.HORIZONTAL_CONTROLLER_SENSITIVITY;
         PlaceOnAnchor();
     }
 

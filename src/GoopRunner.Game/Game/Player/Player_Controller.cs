@@ -9,14 +9,15 @@ using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Services.Ads;
 using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
-using GoopRunner.Publisher.RemoteConfig;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Game.Game.Player;
@@ -115,7 +116,6 @@ public sealed class Player_Controller : Behaviour
     public List<Vector3> initialCharactersScales { get; } = new();
 
     float _loadedAt;
-    float _speedMultiplier = 1f;
     Coroutine? _phaseChange;
     readonly WaitForEndOfFrame _endOfFrame = new();
     readonly List<float> _recordedPush = new(4);
@@ -141,10 +141,9 @@ public sealed class Player_Controller : Behaviour
 
     protected override void Start()
     {
-        _speedMultiplier = (float)Morvane.Instance.GetDouble("F_CHARACTER_SPEED", 1.0);
         SetSpeed();
         currentInvincibleTimer = invincibleTimeAfterRevive;
-        lavaHitCd = (float)Morvane.Instance.GetDouble("F_LAVA_DMG_CD", 0.6);
+        lavaHitCd = (float)DVR.LAVA_DMG_CD;
     }
 
     protected override void OnDestroy()
@@ -172,7 +171,7 @@ public sealed class Player_Controller : Behaviour
     {
         int level = UpgradeManager.upgradeManagerInstance?.speedLevel ?? 1;
         float baseSpeed = speedDuringPhase.Length == 0 ? 0f : speedDuringPhase[Math.Clamp(phaseNo, 0, speedDuringPhase.Length - 1)];
-        characterSpeed.Value = (baseSpeed + (level - 1) * 0.1f) * _speedMultiplier;
+        characterSpeed.Value = (baseSpeed + (level - 1) * 0.1f) * (float)DVR.CHARACTER_SPEED;
     }
 
     public void StartRunning()
@@ -388,7 +387,8 @@ public sealed class Player_Controller : Behaviour
             {
                 if (goosCollected.Value <= 0)
                 {
-                    VelmoraAnalytics.Instance.TrackDesignEvent(LavaDeathEvent, 0f);
+                    int shown = LevelManager.levelManagerInstance?.currentLevelToShow ?? 1;
+                    VelmoraAnalytics.Instance.TrackDesignEvent(LavaDeathEvent + LevelNames.Suffix(shown), 0f);
                     KillPlayer();
                 }
                 else
@@ -445,6 +445,7 @@ public sealed class Player_Controller : Behaviour
         Enemy_Controller.instance?.SetVictoryBool(true);
         if (stateMachine != null && dying != null) stateMachine.StartTransition(dying);
         VelmoraAnalytics.Instance.TrackRewardedSuggested(RevivePlacement);
+        if (!DVR.IS_IF_LOSE) AdsManager.Instance?.ResetLastInterstitialTime();
     }
 
     public void InstantFallToDeath()
@@ -539,7 +540,7 @@ public sealed class Player_Controller : Behaviour
 
     Transform? HoldPosition() => phaseNo >= 0 && phaseNo < throwPositions.Length ? throwPositions[phaseNo] : null;
 
-    static bool StopToEat => Morvane.Instance.GetBool("B_STOP_TO_EAT", false);
+    static bool StopToEat => DVR.STOP_TO_EAT;
 
     public void Punch()
     {
