@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace GoopRunner.Engine.Physics;
 
@@ -27,7 +25,6 @@ public sealed partial class PhysicsWorld
     // Jitter keeps its bodies in unmanaged buffers (about 1 MB per world), freed only by Dispose.
     const long NativeBytesPerWorld = 1 << 20;
 
-    readonly Runtime _runtime;
     readonly ContactTracker _contacts;
     World? _world;
     Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -50,7 +47,6 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(Runtime runtime)
     {
-        _runtime = runtime;
         _contacts = new ContactTracker(this, runtime.Log);
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayPre = RayPreFilter;
