@@ -40,6 +40,8 @@ public sealed class Sprite
     public float shadow { get; init; }
     public Vector2 shadowOffset { get; init; } = new(0f, -6f);
     public Vector4 shadowColor { get; init; } = new(0.17f, 0.06f, 0.33f, 0.35f);
+    /// <summary>Opacity of a soft white highlight across the upper part (a glossy look); 0 draws none.</summary>
+    public float gloss { get; init; }
     /// <summary>Outline drawn around the shape; 0 draws none.</summary>
     public float outlineWidth { get; init; }
     public Vector4 outlineColor { get; init; } = UiColor.Ink;
@@ -64,6 +66,7 @@ public sealed class Sprite
         bottomTint = new Vector4(0.93f, 0.93f, 0.93f, 1f),
         lip = 8f,
         shadow = 10f,
+        gloss = 0.22f,
     };
 
     /// <summary>The shared sprite of a vector icon (one object per kind).</summary>
