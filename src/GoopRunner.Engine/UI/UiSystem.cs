@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using GoopRunner.Engine.Physics;
 
 namespace GoopRunner.Engine.UI;
 
@@ -15,6 +16,11 @@ namespace GoopRunner.Engine.UI;
 /// canvas group does not block raycasts. The press belongs to the nearest object at or above that
 /// graphic with a click handler (a button, a toggle, any behaviour overriding OnPointerClick). On
 /// release over the same object every enabled behaviour on it receives OnPointerClick.
+/// </para>
+/// <para>
+/// A press that lands on no UI is cast as a ray from the main camera into the physics world
+/// (trigger volumes included); releasing over the same collider clicks the nearest object at or
+/// above it with a click handler, the same way (a chest in the chest room).
 /// </para>
 /// </summary>
 public sealed class UiSystem
@@ -31,6 +37,7 @@ public sealed class UiSystem
     bool _pressActive, _overUI, _dragging;
     Vector2 _pressPosition;
     GameObject? _pressTarget;
+    GameObject? _pressTarget3D;
     Selectable? _pressSelectable;
     IUiDragHandler? _dragHandler;
 
@@ -52,8 +59,8 @@ public sealed class UiSystem
     /// </summary>
     public bool IsPointerOverUI => _overUI;
 
-    /// <summary>The object the current press belongs to (a button), or null.</summary>
-    public GameObject? pressedObject => _pressActive ? _pressTarget : null;
+    /// <summary>The object the current press belongs to (a button, or a 3D object under the pointer), or null.</summary>
+    public GameObject? pressedObject => _pressActive ? _pressTarget ?? _pressTarget3D : null;
 
     /// <summary>The control last selected with <see cref="Selectable.Select"/>.</summary>
     public Selectable? selected { get; internal set; }
@@ -123,7 +130,11 @@ public sealed class UiSystem
         _dragging = false;
         var hit = Raycast(pos);
         _overUI = hit != null;
-        if (hit == null) return;
+        if (hit == null)
+        {
+            _pressTarget3D = RaycastWorld(pos);
+            return;
+        }
         _pressTarget = FindClickTarget(hit.gameObject);
         _dragHandler = FindDragHandler(hit.gameObject);
         var sel = _pressTarget?.GetComponent<Selectable>();
@@ -168,6 +179,10 @@ public sealed class UiSystem
             var hit = Raycast(pos);
             if (hit != null && FindClickTarget(hit.gameObject) == _pressTarget) Click(_pressTarget);
         }
+        else if (_pressTarget3D != null && !_pressTarget3D.destroyed && _pressTarget3D.activeInHierarchy)
+        {
+            if (Raycast(pos) == null && RaycastWorld(pos) == _pressTarget3D) Click(_pressTarget3D);
+        }
         ReleasePress();
     }
 
@@ -176,9 +191,22 @@ public sealed class UiSystem
         if (_pressSelectable != null) _pressSelectable.isPressed = false;
         _pressSelectable = null;
         _pressTarget = null;
+        _pressTarget3D = null;
         _dragHandler = null;
         _dragging = false;
         _pressActive = false;
+    }
+
+    // The click handler of the collider under a screen point, through the main camera.
+    GameObject? RaycastWorld(Vector2 pos)
+    {
+        var cam = _runtime.Rendering.mainCamera;
+        if (cam == null || !cam.isActiveAndEnabled) return null;
+        var ray = cam.ScreenPointToRay(pos);
+        if (!_runtime.Physics.Raycast(ray.origin, ray.direction, out var hit, cam.farClipPlane,
+                PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Collide))
+            return null;
+        return FindClickTarget(hit.collider.gameObject);
     }
 
     void Click(GameObject target)

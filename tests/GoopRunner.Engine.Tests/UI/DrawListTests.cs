@@ -93,14 +93,21 @@ public class DrawListTests
         f.Runtime.Ui.PrepareDraw();
         label.SetText(42);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // The JIT may allocate once while it recompiles hot methods; a real per-frame allocation
+        // shows in every window, so the quietest of three windows must be silent.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
         {
-            f.Runtime.Input.SetPointer(new Vector2(100 + i, 200), false);
-            f.Frame();
-            label.SetText(42);
-            f.Runtime.Ui.PrepareDraw();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                f.Runtime.Input.SetPointer(new Vector2(100 + i, 200), false);
+                f.Frame();
+                label.SetText(42);
+                f.Runtime.Ui.PrepareDraw();
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, quietest);
     }
 }
