@@ -75,7 +75,9 @@ internal sealed class ShowcaseRagdoll : Behaviour
         for (int i = 0; i < _parts.Count; i++)
         {
             var (body, offset, rotation) = _parts[i];
-            body.transform.SetPositionAndRotation(dropPoint + Vector3.Transform(offset, turn), turn * rotation);
+            body.WakeUp();
+            body.position = dropPoint + Vector3.Transform(offset, turn);
+            body.rotation = turn * rotation;
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
         }

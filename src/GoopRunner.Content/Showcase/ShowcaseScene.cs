@@ -8,7 +8,8 @@ namespace GoopRunner.Content.Showcase;
 /// <summary>
 /// A short street that shows every kind of drawing the game uses: sky and fog, the street with
 /// its stripes and kerbs, pastel blocks with window rows, lit props and pickups, a goop creature
-/// at three coat levels, a tentacle, a tumbling ragdoll, blob shadows, particles and lava.
+/// at three coat levels, a tentacle, a tumbling ragdoll, blob shadows, particles and lava, and
+/// one of every widget kind over it.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -41,6 +42,7 @@ public static class ShowcaseScene
         BuildCreatures(runtime);
         BuildEffects(runtime);
         BuildRagdoll(runtime);
+        ShowcaseWidgets.Build(runtime);
     }
 
     static MeshRenderer Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Transform? parent = null)
