@@ -4,6 +4,8 @@ using GoopRunner.Bench;
 var benchmarks = new SortedDictionary<string, Action<BenchTable>>(StringComparer.OrdinalIgnoreCase)
 {
     ["physics"] = PhysicsBench.Run,
+    ["tweens"] = TweenBench.Run,
+    ["animators"] = AnimatorBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))

@@ -41,9 +41,13 @@ public sealed class PoseRig
             var t = _bones[i];
             if (t == null) continue;
             var b = (PoseBone)i;
-            t.localRotation = _restRotation[i] * pose.RotationOf(b);
-            t.localPosition = _restPosition[i] + pose.MoveOf(b);
-            t.localScale = _restScale[i] * pose.ScaleOf(b);
+            // Unchanged parts are not written: every write marks the bone's subtree for a rebuild.
+            var rotation = _restRotation[i] * pose.RotationOf(b);
+            var position = _restPosition[i] + pose.MoveOf(b);
+            var scale = _restScale[i] * pose.ScaleOf(b);
+            if (t.localRotation != rotation) t.localRotation = rotation;
+            if (t.localPosition != position) t.localPosition = position;
+            if (t.localScale != scale) t.localScale = scale;
         }
     }
 
