@@ -110,8 +110,10 @@ internal static class ShowcaseWidgets
 
     static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
+        // Positions below are of the element's centre, measured from its anchor point.
         var rt = new GameObject(name, parent).AddComponent<RectTransform>();
         rt.SetAnchor(anchor);
+        rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = size;
         rt.anchoredPosition = position;
         return rt;
