@@ -6,7 +6,7 @@ using GoopRunner.Engine.UI;
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
-/// The top bar shown over play: the level in the centre and the gems pill at the top right.
+/// The top bar: the gems pill at the top right, always; during play also the level in the centre.
 /// The in-game screen under it holds what play adds (goop row, fever meter).
 /// </summary>
 public static class HudScreen
@@ -14,8 +14,6 @@ public static class HudScreen
     public static void Build(GameSceneContext c)
     {
         var bar = UiKit.Fill(c.Canvas.transform, "Top Bar").transform;
-        var level = UiKit.Label(bar, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(300, 56));
-        level.gameObject.AddComponent<LevelLabel>();
         var pill = UiKit.Image(bar, "Gems", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.6f), UiKit.TopRight, new Vector2(-UiKit.Margin, -20), new Vector2(150, 56));
         UiKit.Image(pill.transform, "Icon", Sprite.Icon(IconKind.Gem), UiColor.Gem, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(44, 44));
         c.GemsLabel = UiKit.Label(pill.transform, "Amount", "0", 30f, UiColor.White, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(88, 44), TextAnchor.MiddleRight);
@@ -23,6 +21,9 @@ public static class HudScreen
         var inGame = UiKit.Fill(c.Canvas.transform, "In Game").gameObject;
         c.ShowDuring(c.InGame, inGame);
         c.InGameScreen = inGame.transform;
+        // The menu shows the level in large type; during play it moves to the top bar.
+        var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(300, 56));
+        level.gameObject.AddComponent<LevelLabel>();
         // Until the level's real ending exists, a pair of small debug buttons end it by hand.
         UiKit.Button(inGame.transform, "Debug Win", "WIN", UiColor.Positive, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.TopLeft, new Vector2(UiKit.Margin, -90), () => c.Assets.LevelWon.Invoke());
         UiKit.Button(inGame.transform, "Debug Lose", "LOSE", UiColor.Danger, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.TopLeft, new Vector2(UiKit.Margin + 110, -90), () => c.Lose());
