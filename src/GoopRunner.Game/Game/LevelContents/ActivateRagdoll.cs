@@ -1,3 +1,4 @@
+using System.Numerics;
 using GoopRunner.Engine;
 
 namespace GoopRunner.Game.Game.LevelContents;
@@ -9,5 +10,10 @@ public sealed class ActivateRagdoll : Behaviour
 
     public void Activate() => activated = true;
 
+    /// <summary>The kick: z along the figure's forward, y along its up.</summary>
+    public Vector3 forceToGive { get; set; }
+
     public void ApplyForceToRagdoll() { }
+
+    public void WaitAndApplyForce() => ApplyForceToRagdoll();
 }
