@@ -81,7 +81,7 @@ internal sealed class ShowcaseRagdoll : Behaviour
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
         }
-        _parts[0].Body.AddForce(new Vector3(1.5f, 2f, -2.5f), ForceMode.VelocityChange);
+        _parts[0].Body.AddForce(new Vector3(-0.8f, 2f, 1.2f), ForceMode.VelocityChange);
     }
 
     Rigidbody Part(string partName, Vector3 centre, float mass, Mesh mesh, Vector3 size, Material material)

@@ -334,7 +334,7 @@ public static class ShowcaseScene
 
         var skin = new Material("Ragdoll") { color = Palette.GoopMagenta, goopColor = Palette.GoopMagenta, push = 1f, rim = 0.4f };
         var doll = ShowcaseRagdoll.Build(new GameObject(runtime, "Ragdoll"), skin, Flat("Ragdoll eyes", Palette.Hex("#2B1055"), 0.8f));
-        doll.dropPoint = new Vector3(0.6f, 4.5f, 7f);
+        doll.dropPoint = new Vector3(0.8f, 4.5f, 6.5f);
     }
 
     static void Shadow(GameObject owner, float radius) => owner.AddComponent<BlobShadow>().radius = radius;
