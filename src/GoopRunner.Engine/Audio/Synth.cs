@@ -23,13 +23,13 @@ public static class Synth
     {
         int i0 = Samples(start), n = Samples(duration);
         double phase = 0;
-        float ratio = freqTo / freqFrom;
-        for (int k = 0; k < n && i0 + k < buffer.Length; k++)
+        // An exponential sweep is a constant ratio per sample.
+        double freq = freqFrom, step = n > 1 ? Math.Pow(freqTo / (double)freqFrom, 1.0 / (n - 1)) : 1.0;
+        for (int k = 0; k < n && i0 + k < buffer.Length; k++, freq *= step)
         {
             if (i0 + k < 0) continue;
             float t = k / (float)SampleRate;
-            float u = n > 1 ? k / (float)(n - 1) : 0f;
-            float f = freqFrom * MathF.Pow(ratio, u);
+            double f = freq;
             if (vibratoHz > 0f) f *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
             phase += f / SampleRate;
             phase -= Math.Floor(phase);
