@@ -28,6 +28,7 @@ public sealed class RectTransform : Component
     internal RectMask? mask;
     internal Canvas? canvas;
     internal IUiDragHandler? dragHandler;
+    internal LayoutGroup? layout;
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 anchorMin { get => _anchorMin; set => ChangeLayout(ref _anchorMin, value); }

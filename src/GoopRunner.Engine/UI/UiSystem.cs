@@ -299,15 +299,17 @@ public sealed class UiSystem
         }
     }
 
-    static void SyncTree(Transform t, Rect parentRect)
+    static void SyncTree(Transform t, Rect rect)
     {
+        var layout = t.gameObject.GetComponent<RectTransform>()?.layout;
+        if (layout != null && layout.enabled) layout.Arrange(rect);
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
             var k = kids[i];
             if (!k.gameObject.activeSelf) continue;
             var rt = k.gameObject.GetComponent<RectTransform>();
-            SyncTree(k, rt == null ? default : rt.Sync(parentRect));
+            SyncTree(k, rt == null ? default : rt.Sync(rect));
         }
     }
 
