@@ -94,7 +94,8 @@ public sealed class Runtime
         {
             Time.inFixedStep = true;
             Behaviours.FixedUpdate();
-            Physics.Step(Time.fixedDeltaTime);
+            try { Physics.Step(Time.fixedDeltaTime); }
+            catch (Exception e) { Log.LogException(e); }
             Time.inFixedStep = false;
         }
 

@@ -211,9 +211,11 @@ internal sealed class PhysicsBody
         {
             if (transform.version != seenVersion)
             {
-                // Code moved the transform (or a parent): the body jumps there.
+                // Code moved the transform (or a parent): the body jumps there, awake, so the
+                // solver sees the jump at once instead of when something else wakes it.
                 if (ScaleChanged()) Rebuild();
                 else PlaceAtTransform();
+                jbody.SetActivationState(true);
             }
             ApplyPending(rb, dt);
         }
@@ -294,6 +296,16 @@ internal sealed class PhysicsBody
         if (!write) return;
         var p = jbody.Position;
         var q = jbody.Orientation;
+        if (!IsFinite(p) || !IsFinite(q))
+        {
+            // A blown-up solve (joints torn apart) must not spread NaN into the scene: put the body
+            // back where its object last was, at rest.
+            jbody.Velocity = JVector.Zero;
+            jbody.AngularVelocity = JVector.Zero;
+            PlaceAtTransform();
+            transform.gameObject.Runtime.Log.LogWarning($"Physics body of '{transform.name}' became non-finite; reset to its last pose");
+            return;
+        }
         // A parent written just before moves this transform too, so an unchanged pose is written again.
         if (p.Equals(_writtenPosition) && q.Equals(_writtenOrientation) && transform.version == seenVersion) return;
         _writtenPosition = p;
@@ -301,6 +313,9 @@ internal sealed class PhysicsBody
         transform.SetPositionAndRotation(TransformPosition(), q);
         seenVersion = transform.version;
     }
+
+    static bool IsFinite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    static bool IsFinite(JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     bool ScaleChanged()
     {
