@@ -25,6 +25,7 @@ public static class GameContent
         var levels = LevelCatalog.ReadAll(options.ContentRoot);
         var assets = new GameAssets { NormalLevels = LevelCatalog.Register(runtime, levels) };
         assets.Register(runtime);
+        Characters.CharacterCatalog.Register(runtime);
 
         runtime.Scenes.Register(LoadingScene, "Loading", Scenes.LoadingScene.Build);
         runtime.Scenes.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

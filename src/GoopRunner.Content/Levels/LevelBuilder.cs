@@ -33,6 +33,7 @@ public static class LevelBuilder
 
         var context = new LevelBuildContext(runtime, file, root, track);
         StreetBuilder.Build(context);
+        GroundPhysics.Build(context);
         CityBuilder.Build(context);
         foreach (var item in file.Items) LevelItems.Build(context, item);
         return root;

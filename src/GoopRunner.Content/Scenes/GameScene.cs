@@ -29,9 +29,11 @@ public static class GameScene
         ScreenStates.Build(c, root.transform);
         c.Canvas = UiKit.Canvas(root.transform, "Screens", 0);
         BuildFlow(c, root.transform);
+        Player.CreatureRig.Build(c, root.transform);
         HudScreen.Build(c);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
+        DyingScreen.Build(c);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 

@@ -105,6 +105,8 @@ public sealed class Player_Controller : Behaviour
     public bool transforming { get; private set; }
     public bool offGround { get; private set; }
     public bool alreadyFiredBecameHighEnoughLevelToEat { get; private set; }
+    /// <summary>On fire: the fire effect and the lava sound play and "Burning" is set.</summary>
+    public bool burning { get; private set; }
 
     /// <summary>The equipped weapon's template, or none.</summary>
     public Template? weapon { get; set; }
@@ -397,14 +399,15 @@ public sealed class Player_Controller : Behaviour
                 }
                 currentLavaHitCd = 0f;
             }
-            if (fireFx != null && !fireFx.isPlaying)
+            if (!burning)
             {
-                fireFx.Play();
+                burning = true;
+                fireFx?.Play();
                 lava?.Play();
                 ChangeAnimatorsBool("Burning", true);
             }
         }
-        else if (fireFx != null && fireFx.isPlaying)
+        else if (burning)
         {
             PutOutFire();
         }
@@ -412,6 +415,7 @@ public sealed class Player_Controller : Behaviour
 
     void PutOutFire()
     {
+        burning = false;
         fireFx?.Stop();
         lava?.Stop();
         ChangeAnimatorsBool("Burning", false);

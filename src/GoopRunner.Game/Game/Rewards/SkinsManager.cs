@@ -1,5 +1,8 @@
 using GoopRunner.Engine;
+using GoopRunner.Engine.Scenes;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Meta.Gallery;
 
 namespace GoopRunner.Game.Game.Rewards;
 
@@ -9,6 +12,9 @@ namespace GoopRunner.Game.Game.Rewards;
 /// </summary>
 public sealed class SkinsManager : Behaviour
 {
+    public const string CharactersPath = "Characters/";
+    public const string WeaponsPath = "Weapons/";
+
     Playable_Character? _current;
 
     public static SkinsManager? skinsManagerInstance { get; private set; }
@@ -18,13 +24,18 @@ public sealed class SkinsManager : Behaviour
 
     public Playable_Character? currentPlayableCharacter => _current;
 
-    /// <summary>Storing a character raises the character-changed notification.</summary>
+    /// <summary>Storing a character shows its goop icon on the level screen and raises the character-changed notification.</summary>
     public Playable_Character? CurrentPlayableCharacter
     {
         get => _current;
         set
         {
             _current = value;
+            if (value?.goopIcon != null && LevelManager.levelManagerInstance is { } level)
+            {
+                if (level.goopIcon != null) level.goopIcon.sprite = value.goopIcon;
+                if (level.secondGoopIcon != null) level.secondGoopIcon.sprite = value.goopIcon;
+            }
             upgradeCharacterDelegate?.Invoke();
         }
     }
@@ -34,5 +45,20 @@ public sealed class SkinsManager : Behaviour
     protected override void OnDestroy()
     {
         if (skinsManagerInstance == this) skinsManagerInstance = null;
+    }
+
+    /// <summary>Applies a selected character or weapon.</summary>
+    public void OnSkinChanged(GalleryUnlockableAsset item)
+    {
+        if (item.skinType == SkinType.Weapon)
+        {
+            if (Player_Controller.instance is not { } creature) return;
+            creature.weapon = item.weapon == GalleryUnlockableAsset.NoWeapon ? null : Resources.Load<Template>(WeaponsPath + item.name);
+            creature.UpdateWeapon();
+            return;
+        }
+        // A character missing from the content keeps the one in use rather than leaving no body.
+        var character = Resources.Load<Playable_Character>(CharactersPath + item.character);
+        if (character != null) CurrentPlayableCharacter = character;
     }
 }

@@ -3,8 +3,16 @@ namespace GoopRunner.Game.Meta.Gallery;
 /// <summary>A character or weapon of the gallery with its unlock state.</summary>
 public sealed class GalleryUnlockableAsset(string name)
 {
+    /// <summary>The <see cref="weapon"/> value of the item that holds no weapon.</summary>
+    public const string NoWeapon = "None";
+
     public string name { get; } = name;
     public bool isUnlocked { get; private set; }
+    public SkinType skinType { get; init; } = SkinType.Character;
+    /// <summary>For a character: the playable character's name, its entry under "Characters/".</summary>
+    public string character { get; init; } = "Default";
+    /// <summary>For a weapon: <see cref="NoWeapon"/>, or the model at "Weapons/" followed by the item's name.</summary>
+    public string weapon { get; init; } = NoWeapon;
 
     public void Unlock() => isUnlocked = true;
 }

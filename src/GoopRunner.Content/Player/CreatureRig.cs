@@ -1,0 +1,142 @@
+using System.Numerics;
+using GoopRunner.Content.Scenes;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Audio;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.Splines;
+using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Content.Player;
+
+/// <summary>
+/// The creature's rig in the game scene: the skins manager, the lead and the track anchor on the
+/// level's track with the camera follower between them, the creature with its body spawner,
+/// effects and sounds, the movement with keyboard steering, and the wiring of the forward speed,
+/// the goop counter and the screen states. Built after the level manager, so the track exists
+/// when the rig wakes; the stored character is applied last, when the spawner already listens.
+/// </summary>
+public static class CreatureRig
+{
+    public static Player_Controller Build(GameSceneContext c, Transform parent)
+    {
+        var rig = new GameObject("Creature Rig", parent);
+        rig.AddComponent<SkinsManager>();
+        var attach = rig.AddComponent<TrackAttach>();
+        var speed = new FloatValue { name = "Character Speed" };
+        var goop = new IntValue { name = "Goop Collected" };
+
+        var lead = new GameObject("Lead", rig.transform).AddComponent<SplineFollower>();
+        // Every track trigger is met by the lead; the menu keeps it still until play.
+        lead.triggerGroupMask = ~0;
+        lead.follow = false;
+        var anchor = new GameObject("Track Anchor", rig.transform).AddComponent<SplinePositioner>();
+        var cameraFollower = new GameObject("Camera Follower", rig.transform).AddComponent<SplineFollower>();
+        cameraFollower.follow = false;
+        attach.users.Add(lead);
+        attach.users.Add(anchor);
+        attach.users.Add(cameraFollower);
+
+        var player = new GameObject("Player", rig.transform) { tag = "Player", layer = LayerMask.Player };
+        var body = player.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.center = new Vector3(0f, 1f, 0f);
+        capsule.radius = 0.6f;
+        capsule.height = 2f;
+        var creature = player.AddComponent<Player_Controller>();
+        creature.characterSpeed = speed;
+        creature.goosCollected = goop;
+        creature.speedDuringPhase = [8.5f, 9.5f, 10.5f, 11.5f];
+        creature.gooPhaseAmountNeededToChange = [9, 24, 42];
+        creature.stateMachine = c.StateMachine;
+        creature.dying = c.Dying;
+        creature.inGame = c.InGame;
+        creature.endFight = c.EndFight;
+
+        var art = new GameObject("Art", player.transform);
+        var spawner = new GameObject("Body", art.transform).AddComponent<Spawn_Player>();
+        spawner.playerSpawnPos = spawner.transform;
+        CreatureEffects.Build(creature, player.transform);
+        Sounds(creature, player);
+
+        var counter = player.AddComponent<IntValueListener>();
+        counter.value = goop;
+        counter.handlers.Add(_ => creature.CollectedGoo());
+        var blink = player.AddComponent<InvincibleBlink>();
+        blink.creature = creature;
+        blink.body = spawner.transform;
+
+        var movementObject = new GameObject("Movement", rig.transform);
+        // The keys update before the movement so their drag counts in the same frame.
+        var keys = movementObject.AddComponent<KeyboardSteering>();
+        var movement = movementObject.AddComponent<RunnerMovementController>();
+        keys.movement = movement;
+        movement.characterForwardSpeed = speed;
+        movement.splineFollower = lead;
+        movement.cameraSplineFollower = cameraFollower;
+        movement.playerSplinePositioner = anchor;
+        movement.playerTransform = player.transform;
+        movement.playerArtTransform = art.transform;
+        movement.furthestLeftOffset = -2.5f;
+        movement.furthestRightOffset = 2.5f;
+        movement.furthestUpOffset = 6f;
+        movement.furthestDownOffset = 0.5f;
+        var followSpeed = movementObject.AddComponent<FloatValueListener>();
+        followSpeed.value = speed;
+        followSpeed.handlers.Add(v =>
+        {
+            lead.followSpeed = v;
+            cameraFollower.followSpeed = v;
+        });
+
+        var view = c.FollowCamera;
+        view.Follow = cameraFollower.transform;
+        view.LookAt = cameraFollower.transform;
+        view.transposer.m_FollowOffset = new Vector3(0f, 7.5f, -10.5f);
+
+        var states = rig.AddComponent<StateEventListener>();
+        states.state = c.InGame;
+        states.OnEnter.Add(() =>
+        {
+            lead.follow = true;
+            cameraFollower.follow = true;
+            creature.StartRunning();
+            creature.smokeFx?.Play();
+        });
+        var dying = rig.AddComponent<StateEventListener>();
+        dying.state = c.Dying;
+        // Down, the creature holds its place: the lead comes back to it for the revive.
+        dying.OnEnter.Add(() =>
+        {
+            creature.StopRunning();
+            creature.smokeFx?.Stop();
+        });
+        c.Lose = creature.KillPlayer;
+
+        new GameObject("Character Selection", rig.transform).AddComponent<CharacterSelection>();
+        return creature;
+    }
+
+    static void Sounds(Player_Controller creature, GameObject player)
+    {
+        var sounds = new GameObject("Sounds", player.transform);
+        AudioSource Source(string name, bool loop)
+        {
+            var source = new GameObject(name, sounds.transform).AddComponent<AudioSource>();
+            source.loop = loop;
+            return source;
+        }
+        creature.running = Source("Running", true);
+        creature.goop = Source("Goop", false);
+        creature.keyAndGems = Source("Key And Gems", false);
+        creature.transformation = Source("Transformation", false);
+        creature.lava = Source("Lava", true);
+        creature.badCollectable = Source("Bad Collectable", false);
+        creature.punches = [Source("Punch 1", false), Source("Punch 2", false), Source("Punch 3", false)];
+    }
+}

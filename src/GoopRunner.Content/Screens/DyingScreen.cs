@@ -1,0 +1,30 @@
+using System.Numerics;
+using GoopRunner.Content.Scenes;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Player;
+
+namespace GoopRunner.Content.Screens;
+
+/// <summary>
+/// The dying screen: a scrim, a panel that says the creature is down, the "Revive" offer and a
+/// button that records the loss and plays the level again.
+/// </summary>
+public static class DyingScreen
+{
+    public static void Build(GameSceneContext c)
+    {
+        var screen = UiKit.Fill(c.Canvas.transform, "Dying").gameObject;
+        c.ShowDuring(c.Dying, screen);
+        UiKit.Scrim(screen.transform);
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 110), new Vector2(460, 400));
+        panel.gameObject.AddComponent<PopIn>();
+        var title = UiKit.Label(panel.transform, "Title", "SPLAT!", 64f, UiColor.Danger, UiKit.Top, new Vector2(0, -36), new Vector2(420, 84));
+        title.gradient = TextGradient.Danger;
+        UiKit.Image(panel.transform, "Skull", Sprite.Icon(IconKind.Skull), UiColor.Ink, UiKit.Center, new Vector2(0, 10), new Vector2(110, 110));
+        UiKit.Ink(panel.transform, "Hint", "Your goop is down. Bounce back?", 26f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
+
+        var revive = UiKit.PositiveButton(screen.transform, "Revive", "Revive", UiKit.Center, new Vector2(0, -190), () => Player_Controller.instance?.Revive());
+        UiKit.Image(revive.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(52, 52));
+        UiKit.SecondaryButton(screen.transform, "Start Again", "Start again", UiKit.Bottom, new Vector2(0, 150), () => c.GameManager.StartAgainButton());
+    }
+}
