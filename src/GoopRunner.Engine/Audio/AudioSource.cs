@@ -46,10 +46,11 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Starts the clip from its beginning; nothing while the source is disabled or inactive.</summary>
     public void Play()
     {
         StopMain();
-        if (clip == null) return;
+        if (clip == null || !isActiveAndEnabled) return;
         _voice = System.StartVoice(clip, this, 1f, loop, oneShot: false);
         _voiceSerial = _voice.serial;
     }
@@ -57,7 +58,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once on top of whatever this source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
-        if (oneShotClip == null) return;
+        if (oneShotClip == null || !isActiveAndEnabled) return;
         System.StartVoice(oneShotClip, this, Math.Clamp(volumeScale, 0f, 1f), loop: false, oneShot: true);
     }
 

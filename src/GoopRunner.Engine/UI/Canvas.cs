@@ -48,7 +48,7 @@ public sealed class Canvas : Behaviour
     {
         rectTransform = RectTransform.Require(gameObject);
         rectTransform.canvas ??= this;
-        PlaceOnScreen();
+        if (isRootCanvas) PlaceOnScreen();
     }
 
     protected internal override void OnEnable() => Runtime.Ui.Register(this);

@@ -188,7 +188,8 @@ public sealed class RectTransform : Component
     internal Rect ParentRect()
     {
         var p = transform.parent;
-        if (p != _parentTransform)
+        // Look again while the parent has no rectangle: it may get one after this child did.
+        if (p != _parentTransform || _parentRect == null)
         {
             _parentTransform = p;
             _parentRect = p?.gameObject.GetComponent<RectTransform>();

@@ -118,6 +118,20 @@ public class AudioTests
     }
 
     [Fact]
+    public void An_inactive_source_plays_nothing()
+    {
+        var (rt, src) = Source();
+        src.clip = Tone(1f);
+        src.gameObject.SetActive(false);
+        src.Play();
+        src.PlayOneShot(Tone(0.2f));
+        Assert.Empty(rt.Audio.voices);
+        src.gameObject.SetActive(true);
+        src.Play();
+        Assert.True(src.isPlaying);
+    }
+
+    [Fact]
     public void Global_volume_zero_mixes_silence_and_the_voices_keep_running()
     {
         var (rt, src) = Source();

@@ -119,6 +119,30 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_parent_that_gets_its_rectangle_after_the_child_still_anchors_it()
+    {
+        var f = new UiFixture();
+        var parentObj = new GameObject("late", f.Canvas.transform);
+        var child = new GameObject("child", parentObj.transform).AddComponent<RectTransform>();
+        child.SetAnchor(Vector2.Zero);
+        child.sizeDelta = new Vector2(10, 10);
+        var parent = parentObj.AddComponent<RectTransform>();
+        parent.sizeDelta = new Vector2(200, 100);
+        Assert.Equal(new Rect(170, 430, 10, 10), child.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_nested_canvas_keeps_its_own_layout()
+    {
+        var f = new UiFixture();
+        var holder = UiFixture.Box(f.Canvas.transform, "holder", new Vector2(50, 0), new Vector2(100, 100));
+        var nested = holder.gameObject.AddComponent<Canvas>();
+        f.Frame();
+        Assert.False(nested.isRootCanvas);
+        Assert.Equal(new Rect(270, 430, 100, 100), holder.GetScreenRect());
+    }
+
+    [Fact]
     public void The_canvas_covers_the_screen_whatever_its_transform_says()
     {
         var f = new UiFixture();
