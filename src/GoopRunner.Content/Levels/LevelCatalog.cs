@@ -21,6 +21,7 @@ public static class LevelCatalog
         {
             string name = Path.GetFileName(path);
             var level = LevelFileReader.Read(name, File.ReadAllText(path), LevelItems.Types, TrackEvents.Names);
+            Items.ItemChecks.Check(level);
             if (!paths.Add(level.Path)) throw new LevelFormatException(name, "path", $"another file already defines '{level.Path}'");
             levels.Add(level);
         }

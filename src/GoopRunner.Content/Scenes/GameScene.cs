@@ -31,6 +31,8 @@ public static class GameScene
         BuildFlow(c, root.transform);
         Player.CreatureRig.Build(c, root.transform);
         HudScreen.Build(c);
+        GoopDisplays.Build(c);
+        Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);

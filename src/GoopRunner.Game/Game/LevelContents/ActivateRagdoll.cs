@@ -1,19 +1,79 @@
+using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
+using GoopRunner.Engine.Coroutines;
+using GoopRunner.Engine.Physics;
 
 namespace GoopRunner.Game.Game.LevelContents;
 
-/// <summary>Turns an animated figure into a limp physics figure and kicks it.</summary>
+/// <summary>
+/// The switch between an animated figure and a limp one: limp, its bodies fall and tumble under
+/// physics, the kick goes to <see cref="rbToAddForce"/>, and that body's speed is capped.
+/// </summary>
 public sealed class ActivateRagdoll : Behaviour
 {
+    public const float BodyMass = 20f;
+    public const float KickDelay = 0.05f;
+
+    readonly List<Rigidbody> _rigidbodies = new();
+    readonly List<Collider> _colls = new();
+
+    public IReadOnlyList<Rigidbody> rigidbodies => _rigidbodies;
+    public IReadOnlyList<Collider> colls => _colls;
+    public Animator? anim { get; private set; }
     public bool activated { get; private set; }
-
-    public void Activate() => activated = true;
-
-    /// <summary>The kick: z along the figure's forward, y along its up.</summary>
+    /// <summary>The kick: z along the figure's forward, y along its up; x is not used.</summary>
     public Vector3 forceToGive { get; set; }
+    public Rigidbody? rbToAddForce { get; set; }
+    public float maxVelocity { get; set; } = 20f;
+    /// <summary>Kept with the figure's settings; every body weighs <see cref="BodyMass"/>.</summary>
+    public float rbMass { get; set; } = BodyMass;
 
-    public void ApplyForceToRagdoll() { }
+    protected override void Awake()
+    {
+        gameObject.GetComponentsInChildren(_rigidbodies, includeInactive: true);
+        foreach (var rb in _rigidbodies) rb.mass = BodyMass;
+        gameObject.GetComponentsInChildren(_colls, includeInactive: true);
+        anim = GetComponent<Animator>();
+    }
 
-    public void WaitAndApplyForce() => ApplyForceToRagdoll();
+    public void Activate()
+    {
+        if (anim != null) anim.enabled = false;
+        foreach (var rb in _rigidbodies) rb.isKinematic = false;
+        foreach (var c in _colls) c.isTrigger = false;
+        activated = true;
+    }
+
+    public void Deactivate()
+    {
+        if (anim != null) anim.enabled = true;
+        foreach (var rb in _rigidbodies) rb.isKinematic = true;
+        foreach (var c in _colls) c.isTrigger = true;
+        activated = false;
+    }
+
+    public void ApplyForceToRagdoll()
+    {
+        if (rbToAddForce == null) return;
+        rbToAddForce.AddForce(transform.forward * forceToGive.Z, ForceMode.Impulse);
+        rbToAddForce.AddForce(transform.up * forceToGive.Y, ForceMode.Impulse);
+    }
+
+    public void WaitAndApplyForce() => StartCoroutine(KickLater());
+
+    IEnumerator KickLater()
+    {
+        yield return new WaitForSeconds(KickDelay);
+        ApplyForceToRagdoll();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!activated || rbToAddForce == null) return;
+        var v = rbToAddForce.velocity;
+        float speed = v.Length();
+        if (speed > maxVelocity) rbToAddForce.velocity = v * (maxVelocity / speed);
+    }
 }

@@ -14,6 +14,9 @@ public sealed class TrySkinManager : Behaviour
     public GalleryUnlockableAsset? charaToTry { get; set; }
     public GalleryUnlockableAsset? weaponToTry { get; set; }
     public bool firstSession { get; private set; }
+    /// <summary>This level is played with a character on trial, or with a weapon on trial.</summary>
+    public bool isTryingChara { get; set; }
+    public bool isTryingWeapon { get; set; }
     public int currentSessionLevelNumber { get; set; }
 
     protected override void Awake()

@@ -1,3 +1,5 @@
+using GoopRunner.Engine.UI;
+
 namespace GoopRunner.Game.Meta.Gallery;
 
 /// <summary>A character or weapon of the gallery with its unlock state.</summary>
@@ -7,6 +9,8 @@ public sealed class GalleryUnlockableAsset(string name)
     public const string NoWeapon = "None";
 
     public string name { get; } = name;
+    /// <summary>The item's picture on buttons and popups.</summary>
+    public Sprite? icon { get; set; }
     public bool isUnlocked { get; private set; }
     public SkinType skinType { get; init; } = SkinType.Character;
     /// <summary>For a character: the playable character's name, its entry under "Characters/".</summary>

@@ -9,6 +9,9 @@ public sealed class UIGallery : Behaviour
 
     public event Action<GalleryUnlockableAsset>? itemUnlocked;
 
+    /// <summary>The items on sale, in the gallery's order.</summary>
+    public List<GalleryUnlockableAsset> items { get; } = new();
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -17,4 +20,14 @@ public sealed class UIGallery : Behaviour
     }
 
     public void OnItemUnlocked(GalleryUnlockableAsset item) => itemUnlocked?.Invoke(item);
+
+    public bool HasWeaponsToUnlock() => GetUnlockableWeapon() != null;
+
+    /// <summary>The first locked weapon, or none.</summary>
+    public GalleryUnlockableAsset? GetUnlockableWeapon()
+    {
+        foreach (var item in items)
+            if (item.skinType == SkinType.Weapon && !item.isUnlocked) return item;
+        return null;
+    }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.Splines;
+using GoopRunner.Game.Game.LevelContents;
+
+namespace GoopRunner.Content.Levels.Items;
+
+/// <summary>
+/// "bot" (field "pace": its speed as a share of the creature's): the rival goop runner "P2",
+/// which starts with the race, weaves across the street, takes pickups and drops at gaps.
+/// </summary>
+public static class BotItem
+{
+    static readonly Material Skin = new("Rival goop")
+    {
+        color = Palette.Lighten(Palette.GoopMagenta, 0.2f), goopColor = Palette.GoopMagenta, push = 0.6f, smoothness = 0.8f, rim = 0.5f,
+    };
+
+    public static void Check(string file, LevelItem item)
+    {
+        ItemPlacement.Check(file, item);
+        ItemFields.Float(file, item, "pace", 1f, 0.3f, 2f);
+    }
+
+    public static void Build(LevelBuildContext c, LevelItem item)
+    {
+        string file = c.File.File;
+        Check(file, item);
+        float pace = ItemFields.Float(file, item, "pace", 1f, 0.3f, 2f);
+        foreach (var spot in ItemPlacement.Spots(c, item))
+        {
+            var root = new GameObject("Bot", c.Items) { layer = LayerMask.Enemy };
+            var follower = root.AddComponent<SplineFollower>();
+            follower.follow = false;
+            follower.spline = c.Track;
+            follower.SetPercent(spot.At);
+            follower.motion.offset = new Vector2(spot.Offset.X, 0f);
+            var positioner = root.AddComponent<SplinePositioner>();
+            positioner.enabled = false;
+            var rb = root.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            var body = root.AddComponent<CapsuleCollider>();
+            body.radius = 0.5f;
+            body.height = 1.6f;
+            body.center = new Vector3(0f, 0.8f, 0f);
+
+            var figure = new GameObject("Figure", root.transform);
+            figure.AddComponent<Animator>().runtimeAnimatorController = FigureMotions.Runner;
+            var hips = new GameObject(PoseBones.Hips, figure.transform);
+            var trunk = new GameObject(PoseBones.Body, hips.transform);
+            trunk.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+            ItemArt.Part(trunk.transform, "Blob", Mesh.sphere, new Vector3(0f, 0.7f, 0f), new Vector3(1.1f, 1.35f, 1.05f), Skin);
+            var eye = ItemArt.Flat(Palette.White);
+            var pupil = ItemArt.Flat(Palette.Hex("#2B1055"));
+            for (int s = -1; s <= 1; s += 2)
+            {
+                ItemArt.Part(trunk.transform, "Eye", Mesh.sphere, new Vector3(s * 0.2f, 1.05f, 0.45f), new Vector3(0.26f), eye);
+                ItemArt.Part(trunk.transform, "Pupil", Mesh.sphere, new Vector3(s * 0.2f, 1.05f, 0.56f), new Vector3(0.12f), pupil);
+                var arm = new GameObject(s < 0 ? PoseBones.ArmL : PoseBones.ArmR, trunk.transform);
+                arm.transform.localPosition = new Vector3(s * 0.5f, 0.75f, 0f);
+                ItemArt.Part(arm.transform, "Arm", Mesh.capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.22f, 0.24f, 0.22f), Skin);
+            }
+            ItemArt.Shadow(root, 0.6f, ItemArt.Ground(c, spot));
+
+            var bot = root.AddComponent<Bot>();
+            bot.p2 = Markers.Build(root.transform, "P2", 2.4f);
+            var race = root.AddComponent<BotRace>();
+            race.pace = pace;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Game.Game.LevelContents;
+
+namespace GoopRunner.Content.Levels.Items;
+
+/// <summary>
+/// Builds a breakable thing from blocks: the whole look shows the blocks, the broken look
+/// (hidden until the smash) is the same blocks as loose physics pieces that fly apart.
+/// </summary>
+public static class Breakable
+{
+    public readonly record struct Block(Vector3 Center, Vector3 Size, Material Material, Mesh Mesh, Vector3 Euler = default);
+
+    public static Smash_On_Hit Build(GameObject root, IReadOnlyList<Block> whole, IReadOnlyList<Block> pieces, Vector3 volumeCenter, Vector3 volumeSize, float flyImpulse)
+    {
+        var combined = new GameObject("Whole", root.transform);
+        foreach (var b in whole) ItemArt.Part(combined.transform, "Block", b.Mesh, b.Center, b.Size, b.Material, b.Euler);
+
+        var broken = new GameObject("Broken", root.transform);
+        broken.SetActive(false);
+        foreach (var b in pieces)
+        {
+            var piece = ItemArt.Part(broken.transform, "Piece", b.Mesh, b.Center, b.Size, b.Material, b.Euler);
+            var box = piece.AddComponent<BoxCollider>();
+            box.size = Vector3.One;
+            var rb = piece.AddComponent<Rigidbody>();
+            rb.mass = 4f;
+            rb.drag = 0.2f;
+        }
+        broken.AddComponent<FlyApart>().impulse = flyImpulse;
+
+        var smash = root.AddComponent<Smash_On_Hit>();
+        smash.combinedVersion = combined;
+        smash.brokenVersion = broken;
+        smash.particles = ItemEffects.WallDust;
+        smash.particleOffset = root.transform.up * (volumeSize.Y * 0.5f);
+        ItemArt.TriggerBox(root, volumeSize, volumeCenter);
+        return smash;
+    }
+}

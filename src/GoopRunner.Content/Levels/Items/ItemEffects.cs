@@ -1,0 +1,72 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.Scenes;
+using GoopRunner.Game.Util;
+
+namespace GoopRunner.Content.Levels.Items;
+
+/// <summary>
+/// The bursts the pickups and walls leave behind. Pickup and wall bursts come from the
+/// publisher's pool and hand themselves back; the gem and star bursts are the pooler's
+/// "GemFX" and "StarExplosionFX".
+/// </summary>
+public static class ItemEffects
+{
+    public const float BurstSeconds = 1.1f;
+
+    public static readonly Template GoopBurst = Pooled("Goop burst", Palette.GoopLime, Palette.Lighten(Palette.GoopLime, 0.6f), 18, 4.5f);
+    public static readonly Template PillBurst = Pooled("Pill burst", Palette.BadPill, Palette.Danger, 16, 4f);
+    public static readonly Template WallDust = Pooled("Wall dust", Palette.Hex("#D6C4A8"), Palette.Hex("#B4533A"), 30, 6f, cubes: true);
+    public static readonly Template GemFX = PoolerEffect("GemFX", Palette.Gem, Palette.White, 22);
+    public static readonly Template StarExplosionFX = PoolerEffect("StarExplosionFX", Palette.Gold, Palette.White, 36);
+
+    /// <summary>Puts the gem and star bursts into the scene's pooler, making the pooler when there is none yet.</summary>
+    public static void AddToPooler(GameObject managers)
+    {
+        var pooler = managers.GetComponent<ObjectPooler>() ?? managers.AddComponent<ObjectPooler>();
+        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = GemFX, tag = "GemFX", initialAmountInPool = 3 });
+        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = StarExplosionFX, tag = "StarExplosionFX", initialAmountInPool = 1 });
+    }
+
+    static ParticleSystem Burst(GameObject go, Vector4 a, Vector4 b, int count, float speed, bool cubes)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.5f;
+        ps.rateOverTime = 0f;
+        ps.maxParticles = count;
+        ps.burstCount = count;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.25f;
+        ps.startSpeed = new FloatRange(speed * 0.5f, speed);
+        ps.startLifetime = new FloatRange(0.45f, 0.8f);
+        ps.startSize = cubes ? new FloatRange(0.12f, 0.3f) : new FloatRange(0.15f, 0.28f);
+        ps.startColor = new ColorRange(a, b);
+        ps.gravityModifier = cubes ? 1.4f : 0.6f;
+        ps.drag = 1.2f;
+        ps.sizeOverLifetimeEnd = 0.2f;
+        ps.colorOverLifetimeEnd = new Vector4(1f, 1f, 1f, 0.2f);
+        ps.startRotationSpeed = new FloatRange(90f, 360f);
+        ps.renderMode = cubes ? ParticleRenderMode.Cube : ParticleRenderMode.Billboard;
+        return ps;
+    }
+
+    static Template Pooled(string name, Vector4 a, Vector4 b, int count, float speed, bool cubes = false) =>
+        new(name, (runtime, parent) =>
+        {
+            var go = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+            Burst(go, a, b, count, speed, cubes);
+            go.AddComponent<DeactivateAfterTime>().timeToDeactivate = BurstSeconds;
+            return go;
+        });
+
+    static Template PoolerEffect(string tag, Vector4 a, Vector4 b, int count) =>
+        new(tag, (runtime, parent) =>
+        {
+            var go = parent == null ? new GameObject(runtime, tag) : new GameObject(tag, parent);
+            Burst(go, a, b, count, 5f, cubes: false);
+            go.AddComponent<HideAfter>().seconds = BurstSeconds;
+            return go;
+        });
+}

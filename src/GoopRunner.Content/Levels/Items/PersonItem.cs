@@ -1,0 +1,42 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
+using GoopRunner.Game.Game.LevelContents;
+
+namespace GoopRunner.Content.Levels.Items;
+
+/// <summary>
+/// "person" (field "pose": "stand", "walk" or "cheer"; "range" in metres for walkers): people
+/// on the street. An evolved creature throws them; they kill a first-phase one.
+/// </summary>
+public static class PersonItem
+{
+    static readonly string[] Poses = ["stand", "walk", "cheer"];
+
+    public static void Check(string file, LevelItem item)
+    {
+        ItemPlacement.Check(file, item);
+        ItemFields.Choice(file, item, "pose", "stand", Poses);
+        ItemFields.Float(file, item, "range", 1.5f, 0f, 6f);
+    }
+
+    public static void Build(LevelBuildContext c, LevelItem item)
+    {
+        string file = c.File.File;
+        Check(file, item);
+        string pose = ItemFields.Choice(file, item, "pose", "stand", Poses);
+        float range = ItemFields.Float(file, item, "range", 1.5f, 0f, 6f);
+        var controller = pose switch { "walk" => FigureMotions.Stroll, "cheer" => FigureMotions.Cheer, _ => FigureMotions.Stand };
+        foreach (var spot in ItemPlacement.Spots(c, item))
+        {
+            var holder = ItemArt.Root(c, "Person", spot, pickup: false);
+            var person = People.Build(c.Runtime, holder.transform, "Person", Figures.RandomCivilian(c.Random), controller);
+            if (pose == "walk" && range > 0f)
+            {
+                var stroll = person.AddComponent<Stroll>();
+                stroll.range = range;
+                stroll.startPhase = (float)c.Random.NextDouble();
+            }
+        }
+    }
+}

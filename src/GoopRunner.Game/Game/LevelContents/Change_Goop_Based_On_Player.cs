@@ -1,0 +1,53 @@
+using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Game.Game.Rewards;
+
+namespace GoopRunner.Game.Game.LevelContents;
+
+/// <summary>Gives a goop pickup the current character's goop material and pickup burst whenever the character changes.</summary>
+public sealed class Change_Goop_Based_On_Player : Behaviour
+{
+    readonly Action _update;
+
+    public Change_Goop_Based_On_Player() => _update = UpdateMaterialAndVfx;
+
+    public MeshRenderer? renderer { get; set; }
+    public Collectable? collectable { get; private set; }
+
+    SkinsManager? _subscribed;
+
+    protected override void Awake() => collectable = GetComponentInParent<Collectable>();
+
+    protected override void OnEnable() => Subscribe();
+
+    // The level is built before the skins manager wakes: catch up with the character on the first frame.
+    protected override void Start()
+    {
+        Subscribe();
+        UpdateMaterialAndVfx();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _update;
+        _subscribed = null;
+    }
+
+    void Subscribe()
+    {
+        var skins = SkinsManager.skinsManagerInstance;
+        if (skins == null || skins == _subscribed) return;
+        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _update;
+        skins.upgradeCharacterDelegate -= _update;
+        skins.upgradeCharacterDelegate += _update;
+        _subscribed = skins;
+    }
+
+    public void UpdateMaterialAndVfx()
+    {
+        var character = SkinsManager.skinsManagerInstance?.currentPlayableCharacter;
+        if (character == null) return;
+        if (renderer != null && character.goopMaterial != null) renderer.sharedMaterial = character.goopMaterial;
+        if (collectable != null && character.particleOnPickupGoo != null) collectable.particlesOnCollect = character.particleOnPickupGoo;
+    }
+}

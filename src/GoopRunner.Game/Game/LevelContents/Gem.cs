@@ -1,0 +1,25 @@
+using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Util;
+
+namespace GoopRunner.Game.Game.LevelContents;
+
+/// <summary>A gem on the track: one more gem in the balance, with a burst at its first child.</summary>
+public sealed class Gem : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (ObjectPooler.objectPoolerInstance?.GetPooledObject("GemFX") is { } fx)
+        {
+            fx.transform.position = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
+            fx.SetActive(true);
+        }
+        if (MoneyManager.moneyManagerInstance is { } money) money.CurrentGems += 1;
+        Runtime.Haptics.Play(HapticType.Light);
+        Player_Controller.instance?.keyAndGems?.Play();
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Util;
+using GoopRunner.Publisher.Analytics;
+
+namespace GoopRunner.Game.Game.LevelContents;
+
+/// <summary>A chest key: shown only on the levels of the chest room's cadence; taking it opens the chest room after the level.</summary>
+public sealed class Key : Behaviour
+{
+    public const string PickUpEvent = "Key_Pick_Up_";
+
+    protected override void Start()
+    {
+        if (!(LevelManager.levelManagerInstance?.enableKey ?? false)) gameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        ChestRoom.chestRoomInstance?.GotKey();
+        if (ObjectPooler.objectPoolerInstance?.GetPooledObject("StarExplosionFX") is { } fx)
+        {
+            fx.transform.position = transform.position;
+            fx.SetActive(true);
+        }
+        Runtime.Haptics.Play(HapticType.Light);
+        Player_Controller.instance?.keyAndGems?.Play();
+        int level = LevelManager.levelManagerInstance?.currentLevelToShow ?? 0;
+        VelmoraAnalytics.Instance.TrackDesignEvent(PickUpEvent + level.ToString("000", CultureInfo.InvariantCulture), 0);
+        gameObject.SetActive(false);
+    }
+}

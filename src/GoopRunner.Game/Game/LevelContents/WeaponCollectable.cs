@@ -1,0 +1,62 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Engine.Scenes;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Util;
+
+namespace GoopRunner.Game.Game.LevelContents;
+
+/// <summary>
+/// A weapon to try for one level, on the levels of the weapon cadence. It offers the gallery's
+/// next locked weapon and shows that weapon's model; it stays away while a character is tried.
+/// </summary>
+public sealed class WeaponCollectable : Behaviour
+{
+    public const string WeaponsPath = "Weapons/";
+
+    public GalleryUnlockableAsset? weaponToTry { get; private set; }
+
+    protected override void Start()
+    {
+        if (!(LevelManager.levelManagerInstance?.enableWeapon ?? false)) gameObject.SetActive(false);
+        var gallery = UIGallery.Instance;
+        if (gallery == null || !gallery.HasWeaponsToUnlock() || (TrySkinManager.Instance?.isTryingChara ?? false))
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        weaponToTry = gallery.GetUnlockableWeapon();
+        if (weaponToTry == null) return;
+        if (TrySkinManager.Instance is { } offer) offer.weaponToTry = weaponToTry;
+        if (Resources.Load<Template>(WeaponsPath + weaponToTry.name) is { } model)
+        {
+            var shown = Instantiate(model, transform);
+            shown.transform.localRotation = Quaternion.Identity;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || weaponToTry == null) return;
+        if (ObjectPooler.objectPoolerInstance?.GetPooledObject("StarExplosionFX") is { } fx)
+        {
+            fx.transform.position = transform.position;
+            fx.SetActive(true);
+        }
+        var player = Player_Controller.instance;
+        if (player != null)
+        {
+            player.weapon = Resources.Load<Template>(WeaponsPath + weaponToTry.name);
+            player.UpdateWeapon();
+        }
+        if (TrySkinManager.Instance is { } offer) offer.isTryingWeapon = true;
+        if (GameManager.gameManagerInstance?.triedCharaImage is { } image) image.sprite = weaponToTry.icon;
+        player?.keyAndGems?.Play();
+        Runtime.Haptics.Play(HapticType.Light);
+        gameObject.SetActive(false);
+    }
+}
