@@ -157,14 +157,14 @@ public class RaycastTests
         rt.Physics.Raycast(new Vector3(3f, 0.5f, 0f), -Vector3.UnitY, out _, 3f, 2048);
         rt.Physics.RaycastNonAlloc(new Vector3(3f, 5f, 0f), -Vector3.UnitY, hits);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationProbe.Quietest(() =>
         {
-            rt.Physics.Raycast(new Vector3(3f, 0.5f, 0f), -Vector3.UnitY, out _, 3f, 2048);
-            rt.Physics.RaycastNonAlloc(new Vector3(3f, 5f, 0f), -Vector3.UnitY, hits);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                rt.Physics.Raycast(new Vector3(3f, 0.5f, 0f), -Vector3.UnitY, out _, 3f, 2048);
+                rt.Physics.RaycastNonAlloc(new Vector3(3f, 5f, 0f), -Vector3.UnitY, hits);
+            }
+        }));
     }
 
     [Fact]

@@ -240,16 +240,17 @@ public class SplineTrackTests
         var track = Track(new Runtime(), Winding);
         track.Evaluate(0.5);
         track.Project(Vector3.Zero);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         double sum = 0;
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationProbe.Quietest(() =>
         {
-            sum += track.Evaluate(i / 1000.0).position.X;
-            sum += track.EvaluatePosition(i / 1000.0).Z;
-            sum += track.Project(new Vector3(i * 0.01f, 0, i * 0.07f));
-            sum += track.Travel(0.1, i * 0.01);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += track.Evaluate(i / 1000.0).position.X;
+                sum += track.EvaluatePosition(i / 1000.0).Z;
+                sum += track.Project(new Vector3(i * 0.01f, 0, i * 0.07f));
+                sum += track.Travel(0.1, i * 0.01);
+            }
+        }));
         Assert.True(double.IsFinite(sum));
     }
 

@@ -93,12 +93,8 @@ public class DrawListTests
         f.Runtime.Ui.PrepareDraw();
         label.SetText(42);
 
-        // The JIT may allocate once while it recompiles hot methods; a real per-frame allocation
-        // shows in every window, so the quietest of three windows must be silent.
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        Assert.Equal(0, AllocationProbe.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
             {
                 f.Runtime.Input.SetPointer(new Vector2(100 + i, 200), false);
@@ -106,8 +102,6 @@ public class DrawListTests
                 label.SetText(42);
                 f.Runtime.Ui.PrepareDraw();
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        }));
     }
 }
