@@ -43,7 +43,13 @@ internal sealed class VirtualScreen(int width = 540, int height = 960)
         var dest = DestRect();
         dest.X += nudge.X;
         dest.Y += nudge.Y;
+        // The canvas is a finished opaque picture: blending it would let the bars show through
+        // wherever the canvas holds soft (semi-transparent) edges.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(Target.Texture, src, dest, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Unload() => UnloadRenderTexture(Target);
