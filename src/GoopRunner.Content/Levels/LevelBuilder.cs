@@ -36,6 +36,8 @@ public static class LevelBuilder
         GroundPhysics.Build(context);
         CityBuilder.Build(context);
         foreach (var item in file.Items) LevelItems.Build(context, item);
+        TrackEventsBuilder.Build(context);
+        Sections.SectionsBuilder.Build(context);
         return root;
     }
 }

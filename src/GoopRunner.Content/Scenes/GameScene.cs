@@ -30,6 +30,7 @@ public static class GameScene
         c.Canvas = UiKit.Canvas(root.transform, "Screens", 0);
         BuildFlow(c, root.transform);
         Player.CreatureRig.Build(c, root.transform);
+        TrackEventsRig.Build(c, root.transform);
         HudScreen.Build(c);
         GoopDisplays.Build(c);
         Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);

@@ -1,23 +1,126 @@
+using System.Collections;
+using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Coroutines;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Player;
 
 namespace GoopRunner.Game.Game.Movement;
 
-/// <summary>The level's swings: the anchors of every swing step and the step the tentacles hold.</summary>
+/// <summary>
+/// Runs the level's swings. The children of <see cref="leftPointsRoot"/> and
+/// <see cref="rightPointsRoot"/>, in order, are the anchor pairs of every swing step of the level;
+/// the tentacles hold pair <see cref="currentSwingingStep"/>, which only grows, so each swing
+/// section goes on where the previous one stopped. It also raises the follow camera while the
+/// creature is in the air.
+/// </summary>
 public sealed class SwingingManager : Behaviour
 {
+    public const float GrowDelay = 0.3f;
+    public const float FlyingCameraHeight = 15f, GroundCameraHeight = 9f;
+    public const float CameraOffsetSeconds = 0.5f;
+    public const string GrowTrigger = "Grow", RegrowTrigger = "Regrow";
+
     public static SwingingManager? swingingManagerInstance { get; private set; }
+
+    readonly Action _growTentacles;
+    readonly WaitForEndOfFrame _endOfFrame = new();
+    int _step;
+
+    public SwingingManager() => _growTentacles = GrowTentacles;
 
     /// <summary>Its children, in order, are the left anchors of the level's swing steps.</summary>
     public Transform? leftPointsRoot { get; set; }
     /// <summary>Its children, in order, are the right anchors of the level's swing steps.</summary>
     public Transform? rightPointsRoot { get; set; }
     public bool isSwinging { get; set; }
-    public int currentSwingingStep { get; set; }
+    public Player_Controller? player { get; private set; }
+
+    /// <summary>The anchor pair the tentacles hold (reading it, or moving it without re-aiming).</summary>
+    public int currentSwingingStep
+    {
+        get => _step;
+        set => _step = value;
+    }
+
+    /// <summary>The anchor pair the tentacles hold; writing it aims the tentacle ends at the new pair.</summary>
+    public int CurrentSwingingStep
+    {
+        get => _step;
+        set
+        {
+            _step = value;
+            (player ?? Player_Controller.instance)?.SetTentaclesEnds();
+        }
+    }
+
+    /// <summary>How many camera-offset sequences are writing the follow camera's offset now.</summary>
+    public int runningCameraOffsets { get; private set; }
 
     protected override void Awake() => swingingManagerInstance = this;
+
+    protected override void Start() => player = Player_Controller.instance;
 
     protected override void OnDestroy()
     {
         if (swingingManagerInstance == this) swingingManagerInstance = null;
     }
+
+    Player_Controller? Player => player ??= Player_Controller.instance;
+
+    public void StartSwinging()
+    {
+        isSwinging = true;
+        Player?.SetTentaclesEnds();
+        Invoke(_growTentacles, GrowDelay);
+    }
+
+    public void StopSwinging()
+    {
+        isSwinging = false;
+        Player?.DesactivateTentacles();
+    }
+
+    /// <summary>
+    /// Shows the tentacles of the current phase (a phase-0 creature has none and falls) and sets
+    /// "Grow" on every tentacle animator that is active and enabled.
+    /// </summary>
+    public void GrowTentacles()
+    {
+        var p = Player;
+        if (p == null) return;
+        p.ActivateTentacles();
+        var animators = p.player_Data?.tentaclesAnimators;
+        if (animators == null) return;
+        for (int i = 0; i < animators.Count; i++)
+            if (animators[i].isActiveAndEnabled) animators[i].SetTrigger(GrowTrigger);
+    }
+
+    public void SetCameraWhenFlying() => SetCameraOffset(FlyingCameraHeight);
+
+    public void StopCameraWhenFlying() => SetCameraOffset(GroundCameraHeight);
+
+    /// <summary>
+    /// Eases the follow camera's height offset to <paramref name="newYOffset"/> over half a second.
+    /// A sequence already running is not stopped: both write the offset until each is over.
+    /// </summary>
+    public void SetCameraOffset(float newYOffset) => StartCoroutine(CameraOffset(newYOffset));
+
+    IEnumerator CameraOffset(float newYOffset)
+    {
+        var transposer = GameManager.gameManagerInstance?.followPlayerTransposer;
+        if (transposer == null) yield break;
+        var start = transposer.m_FollowOffset;
+        var target = new Vector3(start.X, newYOffset, start.Z);
+        runningCameraOffsets++;
+        for (float t = 0f; t < CameraOffsetSeconds; t += Time.deltaTime)
+        {
+            transposer.m_FollowOffset = Vector3.Lerp(start, target, MathUtil.Clamp01(t / CameraOffsetSeconds));
+            yield return _endOfFrame;
+        }
+        runningCameraOffsets--;
+    }
+
+    // Disabling stops the sequences without letting them finish.
+    protected override void OnDisable() => runningCameraOffsets = 0;
 }
