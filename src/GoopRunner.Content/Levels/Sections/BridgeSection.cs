@@ -13,7 +13,7 @@ namespace GoopRunner.Content.Levels.Sections;
 /// </summary>
 public static class BridgeSection
 {
-    const float Step = 2f, DeckThickness = 0.5f, PillarEvery = 8f;
+    const float Step = 1f, SolidEvery = 4, DeckThickness = 0.5f, PillarEvery = 8f;
     const float KerbWidth = 0.3f, KerbHeight = 0.12f, PavementWidth = 3f;
 
     static readonly Vector4 Water = Palette.Hex("#38BDF8");
@@ -40,18 +40,19 @@ public static class BridgeSection
         double length = c.Track.length;
         double from = section.From * length, to = section.To * length;
         int rings = Math.Max(2, (int)Math.Ceiling((to - from) / Step) + 1);
-        var bank = Palette.Darken(Palette.Pavement, 0.35f);
+        var bank = Palette.Darken(Water, 0.55f);
         double nextPillar = from + PillarEvery * 0.5;
-        SplineSample a = c.Track.Evaluate(section.From);
+        SplineSample a = c.Track.Evaluate(section.From), solidFrom = a;
         for (int i = 1; i < rings; i++)
         {
             double d = from + (to - from) * i / (rings - 1);
             SplineSample b = c.Track.Evaluate(d / length);
             var top = i % 2 == 0 ? Plank : PlankLight;
-            foreach (var (x0, x1) in decks)
+            foreach (var (x0, x1) in decks) SectionKit.Slab(m, a, b, x0, x1, -DeckThickness, 0f, top, Palette.Darken(Plank, 0.2f));
+            if (i % SolidEvery == 0 || i == rings - 1)
             {
-                SectionKit.Slab(m, a, b, x0, x1, -DeckThickness, 0f, top, Palette.Darken(Plank, 0.2f));
-                SectionKit.SlabSolid(solids, "Deck", a, b, x0, x1, -DeckThickness, 0f, LayerMask.Ground);
+                foreach (var (x0, x1) in decks) SectionKit.SlabSolid(solids, "Deck", solidFrom, b, x0, x1, -DeckThickness, 0f, LayerMask.Ground);
+                solidFrom = b;
             }
             for (int side = -1; side <= 1; side += 2)
             {
@@ -71,8 +72,8 @@ public static class BridgeSection
         }
         var first = c.Track.Evaluate(section.From);
         var last = c.Track.Evaluate(section.To);
-        SectionKit.SlabEnd(m, first, -hw, hw, water, 0f, first.forward, bank);
-        SectionKit.SlabEnd(m, last, -hw, hw, water, 0f, -last.forward, bank);
+        SectionKit.SlabEnd(m, first, -hw, hw, water, 0f, first.forward, Palette.Darken(Palette.Pavement, 0.3f), bank);
+        SectionKit.SlabEnd(m, last, -hw, hw, water, 0f, -last.forward, Palette.Darken(Palette.Pavement, 0.3f), bank);
     }
 
     static void Flat(MeshBuilder m, in SplineSample a, in SplineSample b, float x0, float x1, float y, Vector4 color) =>

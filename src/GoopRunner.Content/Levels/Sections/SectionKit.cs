@@ -41,10 +41,11 @@ public static class SectionKit
         var foot = s.position + right * (facade + side * depth * 0.5f);
         float height = top - bottom;
         var centre = foot + Vector3.UnitY * (bottom + height * 0.5f);
-        var size = new Vector3(width, height, depth);
+        // The rotation's X runs across the street, its Z along it.
+        var size = new Vector3(depth, height, width);
         m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), color);
         var roof = foot + Vector3.UnitY * (top + 0.25f);
-        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(width + 0.3f, 0.5f, depth + 0.3f) * Matrix4x4.CreateFromQuaternion(rotation)
+        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(depth + 0.3f, 0.5f, width + 0.3f) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(roof), Palette.Lighten(color, 0.25f));
 
         var normal = -right * side;
@@ -90,6 +91,15 @@ public static class SectionKit
     /// <summary>The cross-section face of a slab at one sample, facing <paramref name="normal"/>.</summary>
     public static void SlabEnd(MeshBuilder m, in SplineSample s, float x0, float x1, float y0, float y1, Vector3 normal, Vector4 color) =>
         m.AddQuad(At(s, x0, y0), At(s, x1, y0), At(s, x1, y1), At(s, x0, y1), normal, color);
+
+    /// <summary>The cross-section face of a slab at one sample, shading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static void SlabEnd(MeshBuilder m, in SplineSample s, float x0, float x1, float y0, float y1, Vector3 normal, Vector4 top, Vector4 bottom)
+    {
+        int a = m.AddVertex(At(s, x0, y0), normal, bottom), b = m.AddVertex(At(s, x1, y0), normal, bottom);
+        int c = m.AddVertex(At(s, x1, y1), normal, top), d = m.AddVertex(At(s, x0, y1), normal, top);
+        m.AddTriangle(a, b, c);
+        m.AddTriangle(a, c, d);
+    }
 
     /// <summary>A static box collider on <paramref name="layer"/>.</summary>
     public static BoxCollider Solid(Transform parent, string name, Vector3 centre, Quaternion rotation, Vector3 size, int layer)

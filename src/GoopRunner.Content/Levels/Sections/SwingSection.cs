@@ -13,7 +13,7 @@ namespace GoopRunner.Content.Levels.Sections;
 /// </summary>
 public static class SwingSection
 {
-    const float Overhang = 3f, Depth = 10f, RingSize = 1.3f;
+    const float Overhang = 3f, Depth = 10f, RingSize = 1.3f, RingOut = 1.2f;
     static readonly Vector4 Ring = Palette.Gold;
 
     /// <summary>Track positions of the section's anchor pairs, in order.</summary>
@@ -49,10 +49,13 @@ public static class SwingSection
         // The street's broken ends, and a floor far down that catches whatever falls.
         var first = c.Track.Evaluate(section.From);
         var last = c.Track.Evaluate(section.To);
-        var cliff = Palette.Darken(Palette.Pavement, 0.35f);
-        SectionKit.SlabEnd(m, first, -facade, facade, floor, 0f, first.forward, cliff);
-        SectionKit.SlabEnd(m, last, -facade, facade, floor, 0f, -last.forward, cliff);
-        var bottom = Palette.Darken(Palette.Asphalt, 0.3f);
+        var cliff = Palette.Darken(Palette.Pavement, 0.3f);
+        var deep = Palette.Darken(Palette.Asphalt, 0.55f);
+        SectionKit.SlabEnd(m, first, -facade, facade, floor, -0.6f, first.forward, cliff, deep);
+        SectionKit.SlabEnd(m, first, -facade, facade, -0.6f, 0f, first.forward, Palette.Kerb);
+        SectionKit.SlabEnd(m, last, -facade, facade, floor, -0.6f, -last.forward, cliff, deep);
+        SectionKit.SlabEnd(m, last, -facade, facade, -0.6f, 0f, -last.forward, Palette.Kerb);
+        var bottom = deep;
         SplineSample a = first;
         int rings = Math.Max(2, (int)((section.To - section.From) * length / 4) + 1);
         for (int i = 1; i < rings; i++)
@@ -71,20 +74,23 @@ public static class SwingSection
         }
     }
 
-    /// <summary>A ring on a facade and the anchor object the tentacle end follows, at its centre.</summary>
+    /// <summary>A ring held out from a facade on a bracket, and the anchor object the tentacle end follows, at its centre.</summary>
     static void Anchor(MeshBuilder m, in SplineSample s, int side, float facade, Transform parent)
     {
-        var (forward, right, _) = SectionKit.Level(s);
+        var (forward, right, rotation) = SectionKit.Level(s);
         var wall = s.position + right * (side * facade) + Vector3.UnitY * SectionLayout.AnchorHeight;
         var outward = -right * side;
-        var centre = wall + outward * 0.35f;
-        // The torus lies in XZ; stand it up facing the street.
-        var facing = MathUtil.LookRotation(Vector3.UnitY, outward);
+        var centre = wall + outward * RingOut;
+        // The torus lies in XZ: turn it to face the creature coming along the street.
+        var facing = MathUtil.LookRotation(Vector3.UnitY, -forward);
         m.AddPrimitive(MeshKind.Torus, Matrix4x4.CreateScale(RingSize, RingSize * 1.6f, RingSize) * Matrix4x4.CreateFromQuaternion(facing)
             * Matrix4x4.CreateTranslation(centre), Ring);
-        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(0.9f, 0.25f, 0.2f) * Matrix4x4.CreateFromQuaternion(MathUtil.LookRotation(outward, Vector3.UnitY))
-            * Matrix4x4.CreateTranslation(wall + outward * 0.1f - Vector3.UnitY * RingSize * 0.5f), Palette.Darken(Ring, 0.3f));
+        var bracket = wall + outward * (RingOut - RingSize * 0.5f) * 0.5f;
+        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(RingOut - RingSize * 0.5f + 0.1f, 0.22f, 0.22f) * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(bracket), Palette.Darken(Ring, 0.3f));
+        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(0.15f, 0.8f, 0.8f) * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(wall + outward * 0.05f), Palette.Darken(Ring, 0.3f));
         var anchor = new GameObject($"Anchor {parent.childCount}", parent);
-        anchor.transform.SetPositionAndRotation(centre, MathUtil.LookRotation(forward, Vector3.UnitY));
+        anchor.transform.SetPositionAndRotation(centre, rotation);
     }
 }
