@@ -21,6 +21,8 @@ public static class TrackEventsRig
     /// <summary>Where the finish camera sits, in the frame of the point of the track abreast of the thrown body.</summary>
     public static readonly Vector3 FinishCameraOffset = new(7f, 5f, -9f);
     public const int FinishCameraPriority = 30;
+    /// <summary>How much higher the follow camera rides while the creature is in the air.</summary>
+    public const float FlightRise = 6f;
 
     public static void Build(GameSceneContext c, Transform root)
     {
@@ -89,6 +91,12 @@ public static class TrackEventsRig
                 var (left, right) = SectionsBuilder.Anchors(level);
                 swings.leftPointsRoot = left;
                 swings.rightPointsRoot = right;
+            }
+            // The camera rises by as much over a swing as it would from the usual height, and lands where it rested.
+            if (GameManager.gameManagerInstance?.followPlayerTransposer is { } view && swings != null)
+            {
+                swings.groundCameraHeight = view.m_FollowOffset.Y;
+                swings.flyingCameraHeight = view.m_FollowOffset.Y + FlightRise;
             }
             var movement = RunnerMovementController.instance;
             if (movement == null) return;

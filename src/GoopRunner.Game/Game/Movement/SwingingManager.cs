@@ -17,7 +17,6 @@ namespace GoopRunner.Game.Game.Movement;
 public sealed class SwingingManager : Behaviour
 {
     public const float GrowDelay = 0.3f;
-    public const float FlyingCameraHeight = 15f, GroundCameraHeight = 9f;
     public const float CameraOffsetSeconds = 0.5f;
     public const string GrowTrigger = "Grow", RegrowTrigger = "Regrow";
 
@@ -35,6 +34,10 @@ public sealed class SwingingManager : Behaviour
     public Transform? rightPointsRoot { get; set; }
     public bool isSwinging { get; set; }
     public Player_Controller? player { get; private set; }
+    /// <summary>The follow camera's height offset while the creature is in the air.</summary>
+    public float flyingCameraHeight { get; set; } = 15f;
+    /// <summary>The follow camera's height offset on the ground, where landing brings it back.</summary>
+    public float groundCameraHeight { get; set; } = 9f;
 
     /// <summary>The anchor pair the tentacles hold (reading it, or moving it without re-aiming).</summary>
     public int currentSwingingStep
@@ -96,9 +99,9 @@ public sealed class SwingingManager : Behaviour
             if (animators[i].isActiveAndEnabled) animators[i].SetTrigger(GrowTrigger);
     }
 
-    public void SetCameraWhenFlying() => SetCameraOffset(FlyingCameraHeight);
+    public void SetCameraWhenFlying() => SetCameraOffset(flyingCameraHeight);
 
-    public void StopCameraWhenFlying() => SetCameraOffset(GroundCameraHeight);
+    public void StopCameraWhenFlying() => SetCameraOffset(groundCameraHeight);
 
     /// <summary>
     /// Eases the follow camera's height offset to <paramref name="newYOffset"/> over half a second.
@@ -111,11 +114,11 @@ public sealed class SwingingManager : Behaviour
         var transposer = GameManager.gameManagerInstance?.followPlayerTransposer;
         if (transposer == null) yield break;
         var start = transposer.m_FollowOffset;
-        var target = new Vector3(start.X, newYOffset, start.Z);
         runningCameraOffsets++;
         for (float t = 0f; t < CameraOffsetSeconds; t += Time.deltaTime)
         {
-            transposer.m_FollowOffset = Vector3.Lerp(start, target, MathUtil.Clamp01(t / CameraOffsetSeconds));
+            // Only the height moves; x and z stay exactly as they were.
+            transposer.m_FollowOffset = new Vector3(start.X, MathUtil.Lerp(start.Y, newYOffset, t / CameraOffsetSeconds), start.Z);
             yield return _endOfFrame;
         }
         runningCameraOffsets--;

@@ -16,18 +16,19 @@ public class TrackEventTests
         var swings = SwingingManager.swingingManagerInstance!;
         var transposer = GameManager.gameManagerInstance!.followPlayerTransposer!;
         var rest = transposer.m_FollowOffset;
-        Assert.Equal(SwingingManager.GroundCameraHeight, rest.Y);
+        Assert.Equal(swings.groundCameraHeight, rest.Y);
+        Assert.Equal(rest.Y + 6f, swings.flyingCameraHeight);
 
         events.Swinging();
         game.RunSeconds(0.2f);
         float risen = transposer.m_FollowOffset.Y;
-        Assert.InRange(risen, 10.5f, 12.5f);
+        Assert.InRange(risen, rest.Y + 1.5f, rest.Y + 3.5f);
 
         events.StopSwinging();
         Assert.Equal(2, swings.runningCameraOffsets);
         game.RunSeconds(0.25f);
         Assert.Equal(2, swings.runningCameraOffsets);
-        Assert.InRange(transposer.m_FollowOffset.Y, 9f, risen);
+        Assert.InRange(transposer.m_FollowOffset.Y, rest.Y, risen);
 
         game.RunSeconds(0.1f);
         Assert.Equal(1, swings.runningCameraOffsets);
@@ -35,7 +36,7 @@ public class TrackEventTests
         game.RunSeconds(0.2f);
         Assert.Equal(0, swings.runningCameraOffsets);
         // The last value written is the one of the last frame before the half second: just short of the target.
-        Assert.InRange(transposer.m_FollowOffset.Y, 9.0001f, 9.2f);
+        Assert.InRange(transposer.m_FollowOffset.Y, rest.Y + 0.0001f, rest.Y + 0.2f);
         Assert.Equal(rest.X, transposer.m_FollowOffset.X);
         Assert.Equal(rest.Z, transposer.m_FollowOffset.Z);
     }
