@@ -7,21 +7,9 @@ namespace GoopRunner.Engine.Rendering;
 /// object rises and is gone at <see cref="fadeHeight"/>. The ground comes from
 /// <see cref="RenderWorld.groundHeightAt"/> when the scene provides it, else <see cref="groundHeight"/>.
 /// </summary>
-public sealed class BlobShadow : Component
+public sealed class BlobShadow : ToggleableComponent
 {
-    bool _enabled = true;
-    bool _inActiveHierarchy;
     internal int shadowSlot = -1;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            _enabled = value;
-            Refresh();
-        }
-    }
 
     /// <summary>Disc radius when the object stands on the ground.</summary>
     public float radius { get; set; } = 0.5f;
@@ -55,29 +43,9 @@ public sealed class BlobShadow : Component
         return alpha > 0.004f;
     }
 
-    internal override void OnHierarchyActivated()
+    private protected override void OnLiveChanged(bool live)
     {
-        _inActiveHierarchy = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    void Refresh()
-    {
-        bool want = _enabled && _inActiveHierarchy;
-        if (want == shadowSlot >= 0) return;
-        if (want) Runtime.Rendering.AddShadow(this);
+        if (live) Runtime.Rendering.AddShadow(this);
         else Runtime.Rendering.RemoveShadow(this);
     }
 }

@@ -6,21 +6,9 @@ namespace GoopRunner.Engine.Rendering;
 /// The sun: a directional light shining along its object's forward (+Z) axis. The first enabled
 /// light on an active object is <see cref="RenderWorld.sun"/>.
 /// </summary>
-public sealed class Light : Component
+public sealed class Light : ToggleableComponent
 {
-    bool _enabled = true;
-    bool _inActiveHierarchy;
     internal bool listed;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            _enabled = value;
-            Refresh();
-        }
-    }
 
     /// <summary>sRGB colour of the light (warm white by default).</summary>
     public Vector4 color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
@@ -29,29 +17,9 @@ public sealed class Light : Component
     /// <summary>Direction the light travels, in world space.</summary>
     public Vector3 direction => transform.forward;
 
-    internal override void OnHierarchyActivated()
+    private protected override void OnLiveChanged(bool live)
     {
-        _inActiveHierarchy = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    void Refresh()
-    {
-        bool want = _enabled && _inActiveHierarchy;
-        if (want == listed) return;
-        if (want) Runtime.Rendering.AddLight(this);
+        if (live) Runtime.Rendering.AddLight(this);
         else Runtime.Rendering.RemoveLight(this);
     }
 }

@@ -5,24 +5,11 @@ namespace GoopRunner.Engine.Rendering;
 /// <see cref="RenderWorld.renderers"/> while it is enabled on an object active in the hierarchy,
 /// so the host draws the list without walking the object tree.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : ToggleableComponent
 {
     Material? _shared;
     bool _ownsInstance;
-    bool _enabled = true;
-    bool _inActiveHierarchy;
     internal int renderSlot = -1;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            Refresh();
-        }
-    }
 
     /// <summary>True while the renderer is in the draw list.</summary>
     public bool isVisible => renderSlot >= 0;
@@ -59,29 +46,9 @@ public abstract class Renderer : Component
         set => sharedMaterial = value;
     }
 
-    internal override void OnHierarchyActivated()
+    private protected override void OnLiveChanged(bool live)
     {
-        _inActiveHierarchy = true;
-        Refresh();
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        _inActiveHierarchy = false;
-        Refresh();
-    }
-
-    void Refresh()
-    {
-        bool want = _enabled && _inActiveHierarchy;
-        if (want == renderSlot >= 0) return;
-        if (want) Runtime.Rendering.Add(this);
+        if (live) Runtime.Rendering.Add(this);
         else Runtime.Rendering.Remove(this);
     }
 }
