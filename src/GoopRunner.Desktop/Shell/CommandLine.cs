@@ -14,6 +14,9 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public bool Showcase { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public string? DumpDraws { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -28,6 +31,10 @@ internal sealed record CommandLine
           --screenshot FILE     write a PNG of the last frame at exit (window mode)
           --report FILE         write a JSON run report at exit (frames, update times, loads, memory)
           --showcase            open the engine showcase scene instead of the game
+          --autoplay            a bot plays, through the pointer like a person (seeded by --seed)
+          --levels N            stop once N levels have ended (won or lost)
+          --dump-draws FILE     write the last frame's mesh draws at exit (window mode), for the
+                                bare-raylib baseline in bench/GoopRunner.Baseline
           --help                print this text and exit
         """;
 
@@ -43,6 +50,15 @@ internal sealed record CommandLine
             {
                 case "--headless": result = result with { Headless = true }; break;
                 case "--showcase": result = result with { Showcase = true }; break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--levels":
+                    if (!TakeInt(args, ref i, flag, 1, out int levels, out error)) return null;
+                    result = result with { Levels = levels };
+                    break;
+                case "--dump-draws":
+                    if (!TakePath(args, ref i, flag, out string? draws, out error)) return null;
+                    result = result with { DumpDraws = draws };
+                    break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--frames":
                     if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;

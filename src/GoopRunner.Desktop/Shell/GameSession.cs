@@ -1,18 +1,26 @@
+using System.Diagnostics;
+using GoopRunner.Autoplay;
 using GoopRunner.Content;
 using GoopRunner.Engine;
 using GoopRunner.Publisher;
+using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Desktop.Shell;
 
 /// <summary>
 /// One run of the game, with or without a window: the runtime, its files under the data folder,
-/// the installed content and the run report. Hosts only feed input and time and draw.
+/// the installed content, the player bot when asked for, and the run report. Hosts only feed
+/// input and time and draw.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
+    // Frames after a scene activation that still count as warm-up for the allocation figure.
+    const int WarmUpFrames = 120;
+
     readonly LogFile _log;
     readonly PublisherServices _services;
     bool _quit;
+    int _loadsSeen, _framesSinceLoad;
 
     public GameSession(CommandLine options)
     {
@@ -24,6 +32,7 @@ internal sealed class GameSession : IDisposable
         Runtime.Log.Sink = _log.Write;
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig });
+        if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions { Seed = options.Seed });
         Runtime.Scenes.LoadScene(options.Showcase ? GameContent.ShowcaseScene : GameContent.LoadingScene);
     }
 
@@ -31,11 +40,43 @@ internal sealed class GameSession : IDisposable
     public string DataDir { get; }
     public Runtime Runtime { get; }
     public RunReport Report { get; } = new();
+    /// <summary>The player bot (with --autoplay), or null when a person plays.</summary>
+    public AutoPlayer? Bot { get; }
+    public LevelTally Tally { get; } = new();
 
-    /// <summary>True once the run should end: the frame budget is spent or someone asked to quit.</summary>
-    public bool Done => _quit || (Options.Frames is int n && Report.Frames >= n);
+    /// <summary>True once the run should end: the frame or level budget is spent or someone asked to quit.</summary>
+    public bool Done => _quit
+        || (Options.Frames is int n && Report.Frames >= n)
+        || (Options.Levels is int levels && Tally.Ended >= levels);
 
     public void RequestQuit() => _quit = true;
+
+    /// <summary>
+    /// Runs one frame: the bot's touch (when it plays), the runtime's frame, then the level tally.
+    /// Returns the milliseconds of the runtime's frame alone; its managed allocation goes to the report.
+    /// </summary>
+    public double Frame(float realDeltaSeconds)
+    {
+        Bot?.BeforeFrame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        Runtime.Frame(realDeltaSeconds);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        int loads = Runtime.Scenes.LoadTimesMs.Count;
+        if (loads != _loadsSeen)
+        {
+            _loadsSeen = loads;
+            _framesSinceLoad = 0;
+        }
+        else _framesSinceLoad++;
+        Report.AddAllocation(bytes, steady: _framesSinceLoad >= WarmUpFrames);
+
+        Tally.Observe();
+        if (!Report.MenuSeen && VelmoraAnalytics.Instance.Last(VelmoraAnalytics.MainMenuLoaded) != null) Report.MarkMenu();
+        return ms;
+    }
 
     static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 
@@ -45,7 +86,7 @@ internal sealed class GameSession : IDisposable
         Runtime.Quit();
         if (Options.Report != null)
         {
-            try { Report.Write(Options.Report, Runtime, windowed); }
+            try { Report.Write(Options.Report, Runtime, Tally, windowed); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"warning: cannot write report {Options.Report}: {e.Message}");

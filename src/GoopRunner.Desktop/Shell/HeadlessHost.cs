@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace GoopRunner.Desktop.Shell;
 
 /// <summary>Runs the game with no window on a fixed 60 Hz clock, as fast as the machine allows.</summary>
@@ -11,12 +9,9 @@ internal static class HeadlessHost
     {
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; session.RequestQuit(); };
-        while (!session.Done)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            session.Runtime.Frame(FrameSeconds);
-            session.Report.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0);
-        }
+        if (session.Options.Screenshot != null || session.Options.DumpDraws != null)
+            Console.Error.WriteLine("warning: --screenshot and --dump-draws need a window; ignored with --headless");
+        while (!session.Done) session.Report.AddFrame(session.Frame(FrameSeconds), 0);
         session.Finish(windowed: false);
         return 0;
     }

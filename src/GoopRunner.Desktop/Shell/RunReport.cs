@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GoopRunner.Autoplay;
 using GoopRunner.Engine;
 
 namespace GoopRunner.Desktop.Shell;
@@ -15,8 +16,11 @@ internal sealed class RunReport
     double[] _frame = new double[1 << 16];
     int _updateCount, _frameCount;
     long _peakWorkingSet;
+    long _steadyBytes, _steadyFrames;
+    double _menuMs = -1;
 
     public int Frames { get; private set; }
+    public bool MenuSeen => _menuMs >= 0;
 
     public void AddFrame(double updateMs, double frameMs)
     {
@@ -32,13 +36,28 @@ internal sealed class RunReport
         buffer[count++] = v;
     }
 
+    /// <summary>Managed bytes one frame allocated; only frames well after a scene load count as steady state.</summary>
+    public void AddAllocation(long bytes, bool steady)
+    {
+        if (!steady) return;
+        _steadyBytes += bytes;
+        _steadyFrames++;
+    }
+
+    /// <summary>The menu has just appeared: the time since the process started is the cold start.</summary>
+    public void MarkMenu()
+    {
+        using var p = Process.GetCurrentProcess();
+        _menuMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
     public void SampleMemory()
     {
         using var p = Process.GetCurrentProcess();
         _peakWorkingSet = Math.Max(_peakWorkingSet, p.WorkingSet64);
     }
 
-    public void Write(string path, Runtime runtime, bool windowed)
+    public void Write(string path, Runtime runtime, LevelTally levels, bool windowed)
     {
         SampleMemory();
         var loads = new JsonArray();
@@ -50,6 +69,12 @@ internal sealed class RunReport
             ["scene_loads_ms"] = loads,
             ["peak_working_set_mb"] = Math.Round(_peakWorkingSet / (1024.0 * 1024.0), 1),
             ["exceptions"] = runtime.Log.ExceptionCount,
+            ["levels_played"] = levels.Played,
+            ["levels_won"] = levels.Won,
+            ["levels_lost"] = levels.Lost,
+            ["allocated_bytes_per_frame"] = _steadyFrames == 0 ? 0 : Math.Round(_steadyBytes / (double)_steadyFrames, 1),
+            ["steady_frames"] = _steadyFrames,
+            ["start_to_menu_ms"] = _menuMs < 0 ? null : Math.Round(_menuMs, 1),
         };
         if (windowed) root["frame_ms"] = Stats(_frame, _frameCount);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -54,40 +54,52 @@ internal sealed class WindowHost : IDisposable
 
         var runtime = _session.Runtime;
         runtime.Draw = _draw;
-        int fps = -1;
+        // The loop paces itself rather than letting raylib wait inside EndDrawing, so a frame's
+        // time can be measured whole (input, update, drawing, the buffer swap) without the wait.
+        SetTargetFPS(0);
+        long last = Stopwatch.GetTimestamp();
         while (!_session.Done)
         {
             if (WindowShouldClose()) { _session.RequestQuit(); break; }
-            if (runtime.Application.targetFrameRate != fps)
-            {
-                fps = runtime.Application.targetFrameRate;
-                SetTargetFPS(Math.Max(0, fps));
-            }
             long t0 = Stopwatch.GetTimestamp();
-            float dt = GetFrameTime();
+            float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
+            last = t0;
+            bool bot = _session.Bot != null;
             if (IsKeyPressed(KeyboardKey.Escape) && !_paused) SetPaused(true);
             else if (_paused && IsMouseButtonPressed(MouseButton.Left)) SetPaused(false);
 
             _drawMs = 0;
+            double updateMs = 0;
             if (_paused) DrawCanvas(runtime);
             else
             {
-                FeedInput(runtime);
-                runtime.Frame(dt);
+                // While the bot plays, the mouse and keys are its alone.
+                if (!bot) FeedInput(runtime);
+                updateMs = _session.Frame(dt) - _drawMs;
                 _audio.Update(runtime);
             }
-            double updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - _drawMs;
 
             BeginDrawing();
             _screen.Present(Bars, Vector2.Zero);
-            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             EndDrawing();
+            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!_paused) _session.Report.AddFrame(updateMs, frameMs);
+            WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
         // The canvas still holds the last frame drawn.
         if (_session.Options.Screenshot is string shot) SaveCanvas(shot);
+        if (_session.Options.DumpDraws is string draws) _scene.WriteDrawList(draws);
         _session.Finish(windowed: true);
         return 0;
+    }
+
+    static void WaitForNextFrame(long frameStart, int targetFps)
+    {
+        if (targetFps <= 0) return;
+        double budget = 1000.0 / targetFps;
+        double left = budget - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (left > 2.0) Thread.Sleep((int)(left - 1.5));
+        while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < budget) Thread.SpinWait(64);
     }
 
     void SetPaused(bool paused)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Autoplay;
 using GoopRunner.Content;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
@@ -70,11 +71,15 @@ public sealed class GameDriver : IDisposable
     /// <summary>The repository's content folder, as copied beside the test assembly.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>When set, the player bot owns the pointer: each step it touches the screen instead of the script.</summary>
+    public AutoPlayer? Bot { get; set; }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.Input.SetPointer(_pointer, _held);
+            if (Bot != null) Bot.BeforeFrame();
+            else Runtime.Input.SetPointer(_pointer, _held);
             Runtime.Frame(FrameSeconds);
         }
     }

@@ -1,0 +1,362 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Autoplay;
+
+/// <summary>
+/// A player bot. Before each frame it looks at the game the way a player looks at the screen
+/// (which screen is up, which buttons are on it, what comes down the track) and moves its one
+/// finger: it taps to play, keeps a finger down and drags to steer, taps fast in fights, takes or
+/// declines the revive, and presses next on the win screens. It writes nothing but the runtime's
+/// pointer, so whatever it does a person could do too. Its choices come from its own seeded
+/// random source; it plays well, not perfectly.
+/// </summary>
+public sealed class AutoPlayer
+{
+    const float LookInterval = 0.1f;
+    const float ScreenLookInterval = 0.25f;
+
+    static readonly string[] GoOnLabels = ["NEXT", "CONTINUE", "CLAIM", "COLLECT", "NO THANKS", "SKIP", "CLOSE", "OK", "LATER"];
+    static readonly string[] ReviveLabels = ["REVIVE"];
+    static readonly string[] GiveUpLabels = ["START AGAIN", "RESTART", "TRY AGAIN", "RETRY", "NO THANKS", "SKIP"];
+    // Until a level's end fight exists, the in-game screen carries a debug button that wins it.
+    static readonly string[] DebugWinLabels = ["WIN"];
+
+    readonly Runtime _runtime;
+    readonly Random _random;
+    readonly Finger _finger = new();
+    readonly ScreenReader _screen;
+    readonly Steering _steering;
+
+    StateMachine? _machine;
+    LevelManager? _level;
+    string _shown = "";
+    float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastTopTapAt = float.NegativeInfinity;
+    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip;
+    int _dragFramesLeft;
+    Vector2 _dragStep;
+
+    public AutoPlayer(Runtime runtime, AutoPlayerOptions? options = null)
+    {
+        _runtime = runtime;
+        Options = options ?? new AutoPlayerOptions();
+        _random = new Random(Options.Seed);
+        _screen = new ScreenReader(runtime);
+        _steering = new Steering(runtime, _random, Options.Skill, ThingClassifier.Classify);
+    }
+
+    public AutoPlayerOptions Options { get; }
+
+    /// <summary>What the bot is doing now, in a few words (for logs and failing tests).</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    /// <summary>Decides this frame's touch and writes it to the runtime's input. Call right before <see cref="Runtime.Frame"/>.</summary>
+    public void BeforeFrame()
+    {
+        float now = _runtime.Time.realtimeSinceStartup;
+        NoticeLevel();
+        string shown = ShownScreen();
+        if (shown != _shown)
+        {
+            if (_shown == "InGame" || _finger.Down) _finger.Lift();
+            _shown = shown;
+            _shownSince = now;
+            _reviveDecided = false;
+            // A person takes a moment to read a new screen before tapping it.
+            _nextActionAt = now + Between(0.35f, 0.9f);
+        }
+
+        if (_dragFramesLeft > 0) ContinueFidgetDrag();
+        else if (Options.RandomInputPerSecond > 0f && !_finger.Busy && _random.NextDouble() < Options.RandomInputPerSecond * _runtime.Time.unscaledDeltaTime)
+            Fidget(now);
+        else
+            Act(now);
+
+        _finger.Apply(_runtime.Input);
+    }
+
+    void Act(float now)
+    {
+        switch (_shown)
+        {
+            case "Loading":
+            case "Covered":
+                Activity = "waiting for the screen";
+                if (_finger.Down && !_finger.Busy) _finger.Lift();
+                break;
+            case "Menu":
+                Activity = "tapping to play";
+                if (Ready(now)) TapBlank(now);
+                break;
+            case "InGame":
+                Play(now);
+                break;
+            case "Dying":
+                OnDyingScreen(now);
+                break;
+            case "EndFight":
+                Activity = "punching";
+                Punch(now);
+                break;
+            case "BossGauge":
+                Activity = "timing the gauge";
+                if (Ready(now)) TapOpenGround(now, 1.2f);
+                break;
+            case "FinishingPunch":
+                Activity = "watching the finisher";
+                break;
+            default:
+                Activity = "going on";
+                if (Ready(now)) GoOn(now);
+                break;
+        }
+    }
+
+    // ---- seeing ----
+
+    void NoticeLevel()
+    {
+        var lm = LevelManager.levelManagerInstance;
+        if (lm == _level) return;
+        _level = lm;
+        _revivedThisLevel = false;
+        _steering.Reset();
+    }
+
+    string ShownScreen()
+    {
+        if (_machine == null || _machine.gameObject.destroyed) _machine = FindMachine();
+        if (_machine == null) return "Loading";
+        var transition = LevelTransition.Instance;
+        if (transition?.animator is { } a && !a.GetCurrentAnimatorStateInfo(0).IsName(LevelTransition.HiddenState)) return "Covered";
+        return _machine.currentState?.name ?? "Loading";
+    }
+
+    StateMachine? FindMachine()
+    {
+        var roots = _runtime.Scenes.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<StateMachine>() is { } m) return m;
+        return null;
+    }
+
+    bool Ready(float now) => now >= _nextActionAt && !_finger.Busy;
+
+    // ---- playing ----
+
+    void Play(float now)
+    {
+        if (MiniBoss.instance is { isFighting: true })
+        {
+            Activity = "punching the mini-boss";
+            Punch(now);
+            return;
+        }
+        var movement = RunnerMovementController.instance;
+        var creature = Player_Controller.instance;
+        if (movement == null || creature == null || !movement.isActiveAndEnabled)
+        {
+            Activity = "waiting for the creature";
+            WinByDebugButton(now, 2f);
+            return;
+        }
+        if (creature.dead)
+        {
+            Activity = "dying";
+            if (_finger.Down) _finger.Lift();
+            return;
+        }
+        if (movement.splineFollower is { } lead && lead.result.percent >= 0.995)
+        {
+            Activity = "at the end of the track";
+            if (_finger.Down) _finger.Lift();
+            WinByDebugButton(now, 1.5f);
+            return;
+        }
+        Activity = "steering";
+        if (now >= _nextLookAt)
+        {
+            _nextLookAt = now + LookInterval;
+            _steering.Look(movement, now);
+        }
+        Steer(movement);
+    }
+
+    void Steer(RunnerMovementController movement)
+    {
+        var lead = movement.splineFollower;
+        if (lead == null || _finger.Busy) return;
+        var screen = ScreenSize;
+        if (!_finger.Down || _regrip)
+        {
+            var grip = new Vector2(screen.X * 0.5f + Between(-30f, 30f), screen.Y * 0.3f + Between(-40f, 40f));
+            if (!_screen.IsOpenGround(grip)) return;
+            _finger.Press(grip);
+            _regrip = false;
+            return;
+        }
+        bool vertical = movement.onBuildings;
+        float sensitivity = vertical ? movement.verticalInputSensitivity : movement.horizontalInputSensitivity;
+        if (sensitivity <= 0f) return;
+        var offset = lead.motion.offset;
+        float error = _steering.Target - (vertical ? offset.Y : offset.X);
+        if (MathF.Abs(error) < 0.05f) return;
+        float maxPixels = 12f + 10f * Options.Skill;
+        float pixels = Math.Clamp(error / sensitivity, -maxPixels, maxPixels) + Between(-0.6f, 0.6f);
+        var pos = _finger.Position;
+        float along = vertical ? pos.Y : pos.X;
+        float limit = vertical ? screen.Y : screen.X;
+        // Out of room at the screen's edge: lift and put the finger back down in the middle.
+        if (along + pixels < 24f || along + pixels > limit - 24f)
+        {
+            _finger.Lift(2);
+            _regrip = true;
+            return;
+        }
+        _finger.Slide(vertical ? new Vector2(0f, pixels) : new Vector2(pixels, 0f), screen);
+    }
+
+    void Punch(float now)
+    {
+        if (!Ready(now)) return;
+        var screen = ScreenSize;
+        var spot = new Vector2(screen.X * 0.5f + Between(-110f, 110f), screen.Y * 0.42f + Between(-150f, 150f));
+        if (!_screen.IsOpenGround(spot)) return;
+        _finger.Tap(spot, _random.Next(2, 5));
+        // Five to nine taps a second, unevenly, like a thumb.
+        _nextActionAt = now + 1f / Between(5f, 9f);
+    }
+
+    void OnDyingScreen(float now)
+    {
+        if (!_reviveDecided)
+        {
+            _reviveDecided = true;
+            _willRevive = !_revivedThisLevel && _random.NextDouble() < Options.ReviveChance;
+        }
+        Activity = _willRevive ? "reviving" : "starting again";
+        if (!Ready(now)) return;
+        LookAtScreen(now, force: true);
+        bool late = now - _shownSince > 4f;
+        if (_willRevive && _screen.TryFind(ReviveLabels, out var revive))
+        {
+            _revivedThisLevel = true;
+            TapButton(revive, now);
+        }
+        else if ((!_willRevive || late) && _screen.TryFind(GiveUpLabels, out var giveUp)) TapButton(giveUp, now);
+        else if (late && _screen.TryFind(ReviveLabels, out revive)) TapButton(revive, now);
+    }
+
+    void GoOn(float now)
+    {
+        LookAtScreen(now, force: true);
+        if (_screen.TryFind(GoOnLabels, out var button)) TapButton(button, now);
+        else if (now - _shownSince > 8f && LargestLabelled(out button)) TapButton(button, now);
+    }
+
+    void WinByDebugButton(float now, float afterSeconds)
+    {
+        if (now - _shownSince < afterSeconds || !Ready(now)) return;
+        LookAtScreen(now, force: false);
+        if (!_screen.TryFind(DebugWinLabels, out var win)) return;
+        if (_finger.Down) _finger.Lift();
+        TapButton(win, now);
+    }
+
+    // ---- tapping ----
+
+    void LookAtScreen(float now, bool force)
+    {
+        if (!force && now < _nextScreenLookAt) return;
+        _nextScreenLookAt = now + ScreenLookInterval;
+        _screen.Look();
+    }
+
+    void TapButton(SeenButton button, float now)
+    {
+        // Aim inside the middle of the button, not always dead centre.
+        var jitter = new Vector2(Between(-0.25f, 0.25f) * button.Size.X, Between(-0.2f, 0.2f) * button.Size.Y);
+        TapAt(button.Centre + jitter, now);
+        _nextActionAt = now + Between(0.8f, 1.4f);
+    }
+
+    void TapBlank(float now)
+    {
+        var screen = ScreenSize;
+        var spot = new Vector2(screen.X * 0.5f + Between(-80f, 80f), screen.Y * 0.55f + Between(-90f, 90f));
+        if (!_screen.IsBlankControl(spot) && !_screen.IsOpenGround(spot)) return;
+        TapAt(spot, now);
+        _nextActionAt = now + Between(1f, 1.6f);
+    }
+
+    void TapOpenGround(float now, float every)
+    {
+        var screen = ScreenSize;
+        var spot = new Vector2(screen.X * 0.5f + Between(-60f, 60f), screen.Y * 0.4f + Between(-60f, 60f));
+        if (!_screen.IsOpenGround(spot)) return;
+        TapAt(spot, now);
+        _nextActionAt = now + every * Between(0.8f, 1.2f);
+    }
+
+    void TapAt(Vector2 spot, float now)
+    {
+        // Two quick taps in the top quarter are the debug reset that wipes the saves: never that.
+        if (spot.Y > ScreenSize.Y * 0.75f)
+        {
+            if (now - _lastTopTapAt < 0.4f) return;
+            _lastTopTapAt = now;
+        }
+        _finger.Tap(spot, _random.Next(3, 7));
+    }
+
+    bool LargestLabelled(out SeenButton found)
+    {
+        found = default;
+        float best = 0f;
+        var buttons = _screen.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            float area = buttons[i].Size.X * buttons[i].Size.Y;
+            if (buttons[i].Label.Length > 0 && area > best)
+            {
+                best = area;
+                found = buttons[i];
+            }
+        }
+        return best > 0f;
+    }
+
+    // Extra taps and short drags anywhere, for soak runs.
+    void Fidget(float now)
+    {
+        var screen = ScreenSize;
+        var spot = new Vector2(Between(10f, screen.X - 10f), Between(10f, screen.Y - 10f));
+        Activity = "fidgeting";
+        if (_random.NextDouble() < 0.5)
+        {
+            TapAt(spot, now);
+            return;
+        }
+        _finger.Press(spot);
+        _dragFramesLeft = _random.Next(6, 20);
+        _dragStep = new Vector2(Between(-200f, 200f), Between(-80f, 80f)) / _dragFramesLeft;
+    }
+
+    void ContinueFidgetDrag()
+    {
+        _finger.Slide(_dragStep, ScreenSize);
+        if (--_dragFramesLeft > 0) return;
+        _finger.Lift(2);
+        _regrip = true;
+    }
+
+    Vector2 ScreenSize => new(_runtime.Screen.width, _runtime.Screen.height);
+
+    float Between(float a, float b) => a + (float)_random.NextDouble() * (b - a);
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.UI;
+
+namespace GoopRunner.Autoplay;
+
+/// <summary>
+/// What the bot sees of the UI: the buttons that are on screen, drawn, interactable and not
+/// covered by anything else at their centre (a scrim, a popup, the level transition), each with
+/// its label as a person reads it. Hit-testing goes through the runtime's own UI raycast, so a
+/// button the bot sees is one a tap at its centre would press.
+/// </summary>
+internal sealed class ScreenReader
+{
+    readonly Runtime _runtime;
+    readonly List<Button> _scratch = new(64);
+    readonly List<SeenButton> _seen = new(32);
+    readonly Dictionary<string, string> _upper = new(StringComparer.Ordinal);
+
+    public ScreenReader(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The buttons found by the last <see cref="Look"/>.</summary>
+    public IReadOnlyList<SeenButton> Buttons => _seen;
+
+    /// <summary>Reads the screen again.</summary>
+    public void Look()
+    {
+        _seen.Clear();
+        var ui = _runtime.Ui;
+        var canvases = ui.canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            _scratch.Clear();
+            canvas.gameObject.GetComponentsInChildren(_scratch);
+            for (int i = 0; i < _scratch.Count; i++)
+            {
+                var b = _scratch[i];
+                if (!b.IsInteractable() || Faded(b.transform)) continue;
+                var rect = b.rectTransform.GetScreenRect();
+                var centre = rect.center;
+                if (!OnScreen(centre) || OwnerOf(ui.Raycast(centre)) != b) continue;
+                _seen.Add(new SeenButton(b, LabelOf(b), centre, rect.size));
+            }
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>The first seen button whose label is one of <paramref name="labels"/>, tried in order.</summary>
+    public bool TryFind(ReadOnlySpan<string> labels, out SeenButton found)
+    {
+        for (int l = 0; l < labels.Length; l++)
+            for (int i = 0; i < _seen.Count; i++)
+                if (_seen[i].Label == labels[l])
+                {
+                    found = _seen[i];
+                    return true;
+                }
+        found = default;
+        return false;
+    }
+
+    /// <summary>True when nothing of the UI catches a press at <paramref name="point"/>: a touch there reaches the game.</summary>
+    public bool IsOpenGround(Vector2 point) => OnScreen(point) && _runtime.Ui.Raycast(point) == null;
+
+    /// <summary>
+    /// True when a press at <paramref name="point"/> lands on a control that shows nothing there
+    /// (a clear full-screen catcher such as "tap anywhere to play").
+    /// </summary>
+    public bool IsBlankControl(Vector2 point)
+    {
+        var g = _runtime.Ui.Raycast(point);
+        if (g == null || OwnerOf(g) == null) return false;
+        var colour = g.color;
+        if (g is Image { sprite: { } s }) colour *= s.color;
+        return colour.W < 0.02f && LabelOf(OwnerOf(g)!) == "";
+    }
+
+    bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < _runtime.Screen.width && p.Y < _runtime.Screen.height;
+
+    // A canvas group faded out hides the button even though it is still laid out.
+    static bool Faded(Transform t)
+    {
+        float alpha = 1f;
+        for (Transform? x = t; x != null; x = x.parent)
+        {
+            var g = x.gameObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.enabled) continue;
+            alpha *= g.alpha;
+            if (g.ignoreParentGroups) break;
+        }
+        return alpha < 0.05f;
+    }
+
+    static Button? OwnerOf(Graphic? hit)
+    {
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Button>() is { enabled: true } b) return b;
+        return null;
+    }
+
+    string LabelOf(Button b)
+    {
+        var text = b.gameObject.GetComponentInChildren<Text>();
+        if (text == null || !text.enabled) return "";
+        string raw = text.text;
+        if (!_upper.TryGetValue(raw, out var up))
+        {
+            up = raw.Trim().ToUpperInvariant();
+            _upper[raw] = up;
+        }
+        return up;
+    }
+}
