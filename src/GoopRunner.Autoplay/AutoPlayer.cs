@@ -48,7 +48,7 @@ public sealed class AutoPlayer
         Options = options ?? new AutoPlayerOptions();
         _random = new Random(Options.Seed);
         _screen = new ScreenReader(runtime);
-        _steering = new Steering(runtime, _random, Options.Skill, ThingClassifier.Classify);
+        _steering = new Steering(runtime, _random, Options.Skill);
     }
 
     public AutoPlayerOptions Options { get; }

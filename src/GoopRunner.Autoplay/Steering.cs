@@ -29,7 +29,6 @@ internal sealed class Steering
     readonly float[] _scores = new float[MaxLanes];
     readonly List<Thing> _things = new(256);
     readonly List<GameObject> _walk = new(256);
-    readonly Func<GameObject, SightKind> _classify;
 
     GameObject? _level;
     float _target, _pendingTarget, _pendingAt = float.PositiveInfinity;
@@ -37,16 +36,16 @@ internal sealed class Steering
     struct Thing
     {
         public GameObject Go;
+        public Component? What;
         public SightKind Kind;
         public bool Noticed;
     }
 
-    public Steering(Runtime runtime, Random random, float skill, Func<GameObject, SightKind> classify)
+    public Steering(Runtime runtime, Random random, float skill)
     {
         _runtime = runtime;
         _random = random;
         _skill = Math.Clamp(skill, 0f, 1f);
-        _classify = classify;
     }
 
     /// <summary>The offset (lateral, or vertical on buildings) the bot steers the lead towards now.</summary>
@@ -120,12 +119,12 @@ internal sealed class Steering
         for (int i = 0; i < _walk.Count; i++)
         {
             var go = _walk[i];
-            var kind = _classify(go);
+            var kind = ThingClassifier.Classify(go, out var what);
             if (kind != SightKind.None)
             {
                 // Danger is easier to notice than a pickup, but a weaker player misses both now and then.
                 float notice = kind is SightKind.Wall or SightKind.Person or SightKind.Sniper ? 0.9f + 0.1f * _skill : 0.55f + 0.45f * _skill;
-                _things.Add(new Thing { Go = go, Kind = kind, Noticed = _random.NextDouble() < notice });
+                _things.Add(new Thing { Go = go, What = what, Kind = kind, Noticed = _random.NextDouble() < notice });
                 continue;
             }
             var kids = go.transform.children;
@@ -140,7 +139,7 @@ internal sealed class Steering
         for (int i = 0; i < _things.Count; i++)
         {
             var t = _things[i];
-            if (!t.Noticed || t.Go.destroyed || !t.Go.activeInHierarchy) continue;
+            if (!t.Noticed || t.Go.destroyed || !t.Go.activeInHierarchy || ThingClassifier.IsSpent(t.What)) continue;
             var pos = t.Go.transform.position;
             if (Vector3.DistanceSquared(pos, me) > (LookAhead + 6f) * (LookAhead + 6f)) continue;
             double p = track.Project(pos);

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Opens the game in a real window under a virtual X server, lets it run, and fails when the
-# window did not open, an exception was logged, or the last frame is blank.
+# Opens the game in a real window under a virtual X server with the player bot at the controls
+# for about 20 seconds (SMOKE_FRAMES at 60 fps), and fails when the window did not open, an
+# exception was logged, the bot never got a level started, or the last frame is blank.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -21,7 +22,7 @@ frames="${SMOKE_FRAMES:-1200}"
 set +e
 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll \
-    --frames "$frames" --seed 1 ${SMOKE_ARGS:-} --data-dir "$out/data" --screenshot "$out/shot.png" --report "$out/report.json"
+    --autoplay --frames "$frames" --seed 1 ${SMOKE_ARGS:-} --data-dir "$out/data" --screenshot "$out/shot.png" --report "$out/report.json"
 code=$?
 set -e
 if [ "$code" -ne 0 ]; then echo "smoke: the game exited with code $code"; exit 1; fi
@@ -30,6 +31,8 @@ exceptions=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["ex
 if [ "$exceptions" != "0" ]; then
     echo "smoke: $exceptions exception(s) logged:"; cat "$out/data/log.txt"; exit 1
 fi
+played=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["levels_played"])' "$out/report.json")
+if [ "$played" -lt 1 ]; then echo "smoke: the bot never started a level"; exit 1; fi
 python3 tests/smoke/check_screenshot.py "$out/shot.png"
 if [ -n "${SMOKE_KEEP:-}" ]; then cp "$out/shot.png" "$SMOKE_KEEP"; fi
-echo "smoke: passed ($frames frames in a window)"
+echo "smoke: passed ($frames frames in a window, $played level(s) played)"
