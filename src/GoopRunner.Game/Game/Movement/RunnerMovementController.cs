@@ -36,7 +36,7 @@ public sealed class RunnerMovementController : Behaviour
     public Transform? playerArtTransform { get; set; }
 
     /// <summary>Units per second the lead's offset moves towards its target.</summary>
-    public float splineFollowerOffsetLerpSpeed { get; set; } = 30f;
+    public float splineFollowerOffsetLerpSpeed { get; set; } = 40f;
     public float furthestLeftOffset { get; set; } = -3f;
     public float furthestRightOffset { get; set; } = 3f;
     public float furthestUpOffset { get; set; } = 6f;
@@ -51,7 +51,11 @@ public sealed class RunnerMovementController : Behaviour
     public float horizontalInputSensitivity { get; set; } = 0.02f;
     /// <summary>Track units of vertical offset per pixel of drag, on buildings.</summary>
     public float verticalInputSensitivity { get; set; } = 0.02f;
-    public float playerTargetLerpSpeed { get; set; } = 12f;
+    /// <summary>
+    /// Units per second the anchor's offset chases the lead's. Faster than the building transition
+    /// moves the lead, so the anchor is with the lead when the transition ends.
+    /// </summary>
+    public float playerTargetLerpSpeed { get; set; } = 30f;
     public float playerTransformLerpSpeed { get; set; } = 14f;
     public bool rotatePlayerTowardsDirection { get; set; } = true;
     /// <summary>Pixels: smaller drags let the art snap back to straight.</summary>

@@ -130,6 +130,9 @@ public sealed class Player_Controller : Behaviour
         _fallToDeath = FallToDeath;
     }
 
+    /// <summary>Game time from which the hazard checks run: three seconds after the scene loaded.</summary>
+    public float hazardChecksFrom => _loadedAt + HazardGraceSeconds;
+
     /// <summary>Number of looks of the current body.</summary>
     public int lookCount => playerArts.Length;
 
@@ -157,7 +160,7 @@ public sealed class Player_Controller : Behaviour
     {
         float dt = Time.deltaTime;
         var movement = RunnerMovementController.instance;
-        if (!dead && movement != null && movement.canMove && Time.time - _loadedAt >= HazardGraceSeconds)
+        if (!dead && movement != null && movement.canMove && Time.time >= hazardChecksFrom)
         {
             LavaCheck(dt);
             if (!offGround) GroundCheck();
