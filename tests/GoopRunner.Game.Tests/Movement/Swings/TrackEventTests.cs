@@ -1,3 +1,4 @@
+using System.Numerics;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Tests.Harness;
@@ -39,5 +40,166 @@ public class TrackEventTests
         Assert.InRange(transposer.m_FollowOffset.Y, rest.Y + 0.0001f, rest.Y + 0.2f);
         Assert.Equal(rest.X, transposer.m_FollowOffset.X);
         Assert.Equal(rest.Z, transposer.m_FollowOffset.Z);
+    }
+
+    const int Level5 = 4, Level7 = 6;
+
+    [Fact]
+    public void A_phase_0_creature_entering_a_swing_falls_about_a_second_after_the_trigger()
+    {
+        using var run = new SwingRun(Level5);
+        Assert.Equal(0, run.Creature.phaseNo);
+        run.PlaceAt(0.575);
+
+        run.Game.RunUntil(() => run.Swings.isSwinging, 5f, "the swing to start");
+        float start = run.Game.Runtime.Time.time;
+        Assert.False(run.Creature.dead);
+        run.Game.RunUntil(() => run.Creature.dead, 3f, "the fall");
+        float fell = run.Game.Runtime.Time.time - start;
+
+        Assert.InRange(fell, 0.95f, 1.1f);
+        Assert.False(run.Creature.rb!.isKinematic);
+        Assert.False(run.Movement.enabled);
+    }
+
+    /// <summary>The index, under the left anchors, of what the shown tentacle set's left end reaches for; -1 for nothing.</summary>
+    static int HeldAnchor(SwingRun run)
+    {
+        var data = run.Creature.player_Data!;
+        var left = run.Swings.leftPointsRoot!;
+        for (int i = 0; i < data.tentaclesRoots.Length; i++)
+        {
+            if (!data.tentaclesRoots[i].activeInHierarchy) continue;
+            var target = data.tentaclesEndPoints[i].leftTentacleEndPoint?.target;
+            for (int a = 0; a < left.childCount; a++)
+                if (left.GetChild(a) == target) return a;
+        }
+        return -1;
+    }
+
+    static List<int> SwingThrough(SwingRun run, double from, double to)
+    {
+        var held = new List<int>();
+        run.PlaceAt(from);
+        try
+        {
+            run.Game.RunUntil(() =>
+            {
+                int a = HeldAnchor(run);
+                if (a >= 0 && (held.Count == 0 || held[^1] != a)) held.Add(a);
+                return run.Percent > to;
+            }, 20f);
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException($"the runner past {to} (held {string.Join(",", held)}, at {run.Percent:F3}, dead {run.Creature.dead}, phase {run.Creature.phaseNo}, step {run.Swings.CurrentSwingingStep}, swinging {run.Swings.isSwinging})");
+        }
+        return held;
+    }
+
+    [Fact]
+    public void Two_swings_of_a_level_hold_successive_anchors_without_reusing_any()
+    {
+        using var run = new SwingRun(Level7);
+        run.Creature.goosCollected.Value = 12;
+        run.Game.RunUntil(() => run.Creature.phaseNo == 1 && !run.Creature.transforming, 5f, "phase 1");
+
+        var first = SwingThrough(run, 0.295, 0.414);
+        int k = first[^1];
+        Assert.Equal(0, first[0]);
+        Assert.Equal(Enumerable.Range(0, k + 1), first);
+        Assert.False(run.Creature.dead);
+
+        run.RunPast(0.425);
+        Assert.False(run.Swings.isSwinging);
+        Assert.Equal(-1, HeldAnchor(run));
+        Assert.Equal(k + 1, run.Swings.CurrentSwingingStep);
+        // Back on the ground: the ground check comes back a second after landing.
+        run.Game.RunSeconds(1.2f);
+
+        var second = SwingThrough(run, 0.615, 0.745);
+        Assert.Equal(Enumerable.Range(k + 1, second.Count), second);
+        Assert.Equal(run.Swings.leftPointsRoot!.childCount - 1, second[^1]);
+        Assert.False(run.Creature.dead);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-2f, false)]
+    [InlineData(2f, true)]
+    public void A_small_bridge_keeps_the_creature_on_the_side_it_entered(float offset, bool onTheRight)
+    {
+        using var run = new SwingRun(Level5);
+        var m = run.Movement;
+        float left = m.furthestLeftOffset, right = m.furthestRightOffset;
+        run.PlaceAt(0.79, offset);
+
+        run.RunPast(0.796);
+
+        Assert.Equal(onTheRight ? m.smallBridgeMaxLeftOffset : left, m.furthestLeftOffset);
+        Assert.Equal(onTheRight ? right : m.smallBridgeMaxRightOffset, m.furthestRightOffset);
+        if (offset == 0f) return; // centred over the hole, it falls unless steered
+        run.RunPast(0.866, 30f);
+        Assert.False(run.Creature.dead);
+        Assert.Equal(left, m.furthestLeftOffset);
+        Assert.Equal(right, m.furthestRightOffset);
+    }
+
+    [Fact]
+    public void Building_run_takes_the_creature_onto_the_wall_and_back()
+    {
+        using var run = new SwingRun(Level5);
+        run.PlaceAt(0.175);
+
+        run.RunPast(0.19);
+        Assert.True(run.Movement.OnBuildings);
+        Assert.True(run.Creature.offGround);
+        run.Game.RunSeconds(0.3f);
+        Assert.Equal(run.Movement.onBuildingXValue, run.Movement.splineFollower!.motion.offset.X, 3);
+
+        run.RunPast(0.325, 30f);
+        Assert.False(run.Movement.OnBuildings);
+        run.Game.RunSeconds(1.2f);
+        Assert.False(run.Creature.offGround);
+        Assert.False(run.Creature.dead);
+    }
+
+    [Fact]
+    public void At_an_anchor_the_shown_ends_spring_home_for_0_4_s_and_the_hidden_ones_ignore_it()
+    {
+        using var run = new SwingRun(Level7);
+        run.Creature.goosCollected.Value = 12;
+        run.Game.RunUntil(() => run.Creature.phaseNo == 1 && !run.Creature.transforming, 5f, "phase 1");
+        var data = run.Creature.player_Data!;
+        var shown = data.tentaclesEndPoints[0].leftTentacleEndPoint!;
+        var hidden = data.tentaclesEndPoints[1].leftTentacleEndPoint!;
+        var anchors = run.Swings.leftPointsRoot!;
+
+        run.PlaceAt(0.3);
+        run.RunPast(0.305);
+        run.Game.RunUntil(() => Vector3.Distance(shown.transform.position, anchors.GetChild(0).position) < 1.5f, 3f, "the end at anchor 0");
+        Assert.True(shown.isActiveAndEnabled);
+        Assert.False(hidden.isActiveAndEnabled);
+
+        run.RunPast(SectionAnchor(run, 0));
+        Assert.True(shown.goBackToInitialPos);
+        Assert.False(hidden.goBackToInitialPos);
+        Assert.Same(anchors.GetChild(1), shown.target);
+        run.Game.RunSeconds(0.3f);
+        Assert.True(shown.goBackToInitialPos);
+        Assert.Equal(shown.initialPos, shown.transform.localPosition, new Tolerance(0.1f));
+
+        run.Game.RunSeconds(0.15f);
+        Assert.False(shown.goBackToInitialPos);
+        float gap = Vector3.Distance(shown.transform.position, anchors.GetChild(1).position);
+        run.Game.RunSeconds(0.2f);
+        Assert.True(Vector3.Distance(shown.transform.position, anchors.GetChild(1).position) < gap);
+    }
+
+    /// <summary>Where, along the track, the level's anchor pair <paramref name="index"/> is passed.</summary>
+    static double SectionAnchor(SwingRun run, int index)
+    {
+        var track = LevelManager.levelManagerInstance!.currentSpline!;
+        return track.Project(run.Swings.leftPointsRoot!.GetChild(index).position) + 0.001;
     }
 }
