@@ -19,7 +19,11 @@ public static class EndLevelScreen
         c.LevelManager.wonCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 44f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 60));
         var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 56f, UiColor.Primary, UiKit.Top, new Vector2(0, -120), new Vector2(420, 80));
         done.gradient = TextGradient.Gold;
-        UiKit.Image(panel.transform, "Trophy", Sprite.Icon(IconKind.Trophy), UiColor.Primary, UiKit.Center, new Vector2(0, -20), new Vector2(110, 110));
+        for (int i = -1; i <= 1; i++)
+        {
+            var star = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 120, i == 0 ? -10 : -30), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
+            star.gameObject.AddComponent<PopIn>().delay = 0.15f + 0.12f * (i + 1);
+        }
         UiKit.PrimaryButton(screen.transform, "Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.NextButton());
     }
 }

@@ -25,7 +25,7 @@ public static class HudScreen
         var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(300, 56));
         level.gameObject.AddComponent<LevelLabel>();
         // Until the level's real ending exists, a pair of small debug buttons end it by hand.
-        UiKit.Button(inGame.transform, "Debug Win", "WIN", UiColor.Positive, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.TopLeft, new Vector2(UiKit.Margin, -90), () => c.Assets.LevelWon.Invoke());
-        UiKit.Button(inGame.transform, "Debug Lose", "LOSE", UiColor.Danger, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.TopLeft, new Vector2(UiKit.Margin + 110, -90), () => c.Lose());
+        UiKit.Button(inGame.transform, "Debug Win", "WIN", UiColor.Positive, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.BottomLeft, new Vector2(UiKit.Margin, UiKit.Margin), () => c.Assets.LevelWon.Invoke());
+        UiKit.Button(inGame.transform, "Debug Lose", "LOSE", UiColor.Danger, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.BottomLeft, new Vector2(UiKit.Margin + 110, UiKit.Margin), () => c.Lose());
     }
 }
