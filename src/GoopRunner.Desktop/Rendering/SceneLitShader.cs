@@ -12,7 +12,7 @@ namespace GoopRunner.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneLitShader : IDisposable
 {
-    const string Vs = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -35,7 +35,7 @@ internal sealed class SceneLitShader : IDisposable
     // its own name and location so raylib's default attribute bindings never touch it.
     const int InstanceLocation = 10;
 
-    const string InstancedVs = """
+    internal const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -54,7 +54,7 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
-    const string Fs = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -167,8 +167,8 @@ internal sealed class SceneLitShader : IDisposable
 
     public void Load()
     {
-        _single.Load(Vs, Fs);
-        _instanced.Load(InstancedVs, Fs);
+        _single.Load(VertexSource, FragmentSource);
+        _instanced.Load(InstancedVertexSource, FragmentSource);
         Material = LoadMaterialDefault();
         Material.Shader = _single.Shader;
         EnsureInstanceCapacity(512);

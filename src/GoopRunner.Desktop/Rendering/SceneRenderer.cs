@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     Matrix4x4[] _instances = new Matrix4x4[256];
     int _itemCount, _opaqueCount, _blendCount;
     SceneFrame _frame;
+    Matrix4x4 _view, _projection;
     bool _loaded;
 
     // BeginMode3D sets up depth testing and the matrix stack; its own matrices are replaced at once.
@@ -85,8 +86,8 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = cam.worldToCameraMatrix;
-        var proj = cam.projectionMatrix;
+        var view = _view = cam.worldToCameraMatrix;
+        var proj = _projection = cam.projectionMatrix;
         SetupFrame(world, cam, view * proj);
 
         if (cam.clearFlags == CameraClearFlags.SolidColor) ClearBackground(ToColor(cam.backgroundColor));
@@ -123,13 +124,23 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Writes the last frame's mesh draws, in draw order, for baselines and debugging.</summary>
+    /// <summary>Writes the last frame's mesh draws, in draw order with their instanced runs, for baselines and debugging.</summary>
     public void WriteDrawList(string path)
     {
-        Span<int> order = _opaqueCount + _blendCount <= 1024 ? stackalloc int[_opaqueCount + _blendCount] : new int[_opaqueCount + _blendCount];
+        int n = _opaqueCount + _blendCount;
+        var order = new int[n];
+        var runs = new int[n];
         _opaqueOrder.AsSpan(0, _opaqueCount).CopyTo(order);
-        _blendOrder.AsSpan(0, _blendCount).CopyTo(order[_opaqueCount..]);
-        SceneDrawListWriter.Write(path, _items, order, ShadowsDrawn, ParticlesDrawn);
+        _blendOrder.AsSpan(0, _blendCount).CopyTo(order.AsSpan(_opaqueCount));
+        Array.Fill(runs, -1);
+        int run = 0;
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int end = RunEnd(i);
+            if (end - i >= MinInstanced) Array.Fill(runs, run++, i, end - i);
+            i = end;
+        }
+        SceneDrawListWriter.Write(path, _items, order, runs, _frame, _view, _projection, ShadowsDrawn, ParticlesDrawn);
     }
 
     void DrawItem(int index)

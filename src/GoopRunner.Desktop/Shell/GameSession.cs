@@ -2,6 +2,7 @@ using System.Diagnostics;
 using GoopRunner.Autoplay;
 using GoopRunner.Content;
 using GoopRunner.Engine;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Analytics;
 
@@ -71,7 +72,9 @@ internal sealed class GameSession : IDisposable
             _framesSinceLoad = 0;
         }
         else _framesSinceLoad++;
-        Report.AddAllocation(bytes, steady: _framesSinceLoad >= WarmUpFrames);
+        // Steady state is play itself: warm after the load, between the level's start and its end.
+        bool playing = LevelManager.levelManagerInstance is { levelStarted: true, levelFinished: false };
+        Report.AddAllocation(bytes, steady: playing && _framesSinceLoad >= WarmUpFrames);
 
         Tally.Observe();
         if (!Report.MenuSeen && VelmoraAnalytics.Instance.Last(VelmoraAnalytics.MainMenuLoaded) != null) Report.MarkMenu();

@@ -18,12 +18,14 @@ internal sealed class RunReport
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
     double _menuMs = -1;
+    long _firstFrameAt;
 
     public int Frames { get; private set; }
     public bool MenuSeen => _menuMs >= 0;
 
     public void AddFrame(double updateMs, double frameMs)
     {
+        if (Frames == 0) _firstFrameAt = Stopwatch.GetTimestamp();
         Frames++;
         Add(ref _update, ref _updateCount, updateMs);
         if (frameMs > 0) Add(ref _frame, ref _frameCount, frameMs);
@@ -65,6 +67,7 @@ internal sealed class RunReport
         var root = new JsonObject
         {
             ["frames"] = Frames,
+            ["run_seconds"] = Frames == 0 ? 0 : Math.Round(Stopwatch.GetElapsedTime(_firstFrameAt).TotalSeconds, 3),
             ["update_ms"] = Stats(_update, _updateCount),
             ["scene_loads_ms"] = loads,
             ["peak_working_set_mb"] = Math.Round(_peakWorkingSet / (1024.0 * 1024.0), 1),

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace GoopRunner.Baseline;
+
+/// <summary>A frame's draws as the game dumped them with --dump-draws (format v2).</summary>
+internal sealed class DrawList
+{
+    public sealed class MeshData
+    {
+        public required string Name;
+        public required float[] Vertices, Normals;
+        public required byte[] Colors;
+        public required ushort[] Indices;
+    }
+
+    public struct Draw
+    {
+        public int Mesh, Run;
+        public Matrix4x4 World;
+        /// <summary>Base colour; goop colour and Push; emission and rim; smoothness.</summary>
+        public Vector4 Base, Goop, Emission, Smooth;
+        public bool Blended;
+    }
+
+    public Matrix4x4 View, Projection;
+    public Vector3 LightDirection, LightColor, SkyAmbient, GroundAmbient, FogColor, Eye;
+    public float FogDensity;
+    public string VertexShader = "", InstancedShader = "", FragmentShader = "";
+    public List<MeshData> Meshes { get; } = new();
+    public List<Draw> Draws { get; } = new();
+
+    public static DrawList Read(string path)
+    {
+        var list = new DrawList();
+        using var r = new StreamReader(path);
+        string? first = r.ReadLine();
+        if (first != "# goop draw list v2") throw new InvalidDataException($"{path}: not a v2 draw list (write one with --dump-draws)");
+        string? line;
+        while ((line = r.ReadLine()) != null)
+        {
+            if (line.Length == 0 || line[0] == '#') continue;
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            switch (f[0])
+            {
+                case "view": list.View = Matrix(f, 1); break;
+                case "projection": list.Projection = Matrix(f, 1); break;
+                case "light": list.LightDirection = Vec3(f, 1); list.LightColor = Vec3(f, 4); break;
+                case "ambient": list.SkyAmbient = Vec3(f, 1); list.GroundAmbient = Vec3(f, 4); break;
+                case "fog": list.FogColor = Vec3(f, 1); list.FogDensity = Num(f[4]); break;
+                case "eye": list.Eye = Vec3(f, 1); break;
+                case "shader":
+                    string source = ReadUntilEnd(r);
+                    if (f[1] == "vertex") list.VertexShader = source;
+                    else if (f[1] == "instanced") list.InstancedShader = source;
+                    else list.FragmentShader = source;
+                    break;
+                case "mesh": list.Meshes.Add(ReadMesh(r, f)); break;
+                case "draw":
+                    list.Draws.Add(new Draw
+                    {
+                        Mesh = int.Parse(f[1], CultureInfo.InvariantCulture),
+                        Run = int.Parse(f[2], CultureInfo.InvariantCulture),
+                        World = Matrix(f, 3),
+                        Base = Vec4(f, 19), Goop = Vec4(f, 23), Emission = Vec4(f, 27),
+                        Smooth = new Vector4(Num(f[31]), 0, 0, 0),
+                        Blended = f[32] == "1",
+                    });
+                    break;
+                default: throw new InvalidDataException($"{path}: unknown line '{f[0]}'");
+            }
+        }
+        return list;
+    }
+
+    static MeshData ReadMesh(StreamReader r, string[] head)
+    {
+        int n = int.Parse(head[2], CultureInfo.InvariantCulture), k = int.Parse(head[3], CultureInfo.InvariantCulture);
+        var m = new MeshData { Name = head[4], Vertices = new float[n * 3], Normals = new float[n * 3], Colors = new byte[n * 4], Indices = new ushort[k] };
+        for (int i = 0; i < n; i++)
+        {
+            var f = r.ReadLine()!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int j = 0; j < 3; j++)
+            {
+                m.Vertices[i * 3 + j] = Num(f[1 + j]);
+                m.Normals[i * 3 + j] = Num(f[4 + j]);
+            }
+            for (int j = 0; j < 4; j++) m.Colors[i * 4 + j] = (byte)(Math.Clamp(Num(f[7 + j]), 0f, 1f) * 255f + 0.5f);
+        }
+        var t = r.ReadLine()!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < k; i++) m.Indices[i] = ushort.Parse(t[1 + i], CultureInfo.InvariantCulture);
+        return m;
+    }
+
+    static string ReadUntilEnd(StreamReader r)
+    {
+        var lines = new List<string>();
+        string? line;
+        while ((line = r.ReadLine()) != null && line != "end") lines.Add(line);
+        return string.Join('\n', lines);
+    }
+
+    static float Num(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+    static Vector3 Vec3(string[] f, int i) => new(Num(f[i]), Num(f[i + 1]), Num(f[i + 2]));
+    static Vector4 Vec4(string[] f, int i) => new(Num(f[i]), Num(f[i + 1]), Num(f[i + 2]), Num(f[i + 3]));
+
+    static Matrix4x4 Matrix(string[] f, int i) => new(
+        Num(f[i]), Num(f[i + 1]), Num(f[i + 2]), Num(f[i + 3]),
+        Num(f[i + 4]), Num(f[i + 5]), Num(f[i + 6]), Num(f[i + 7]),
+        Num(f[i + 8]), Num(f[i + 9]), Num(f[i + 10]), Num(f[i + 11]),
+        Num(f[i + 12]), Num(f[i + 13]), Num(f[i + 14]), Num(f[i + 15]));
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using GoopRunner.Baseline;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+// Replays a frame dumped by the game (--dump-draws) in a bare raylib window: the same meshes,
+// the same lit shader and uniforms, the same instanced runs, drawn into a 540 x 960 canvas that
+// is then shown in the window, as the game does, but with no engine, game or UI. Each frame is
+// timed whole (drawing and the buffer swap) and paced like the game's loop (60 per second;
+// --fps 0 runs flat out), so both are measured under the same conditions.
+//   GoopRunner.Baseline DRAWLIST [--frames N] [--warmup N] [--fps N] [--screenshot FILE]
+
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: GoopRunner.Baseline DRAWLIST [--frames N] [--warmup N] [--fps N] [--screenshot FILE]");
+    return 2;
+}
+int frames = 600, warmup = 60, fps = 60;
+string? shot = null;
+for (int i = 1; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--fps" when i + 1 < args.Length: fps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
+        default: Console.Error.WriteLine($"unknown argument '{args[i]}'"); return 2;
+    }
+}
+
+var list = DrawList.Read(args[0]);
+SetTraceLogLevel(TraceLogLevel.Warning);
+SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+InitWindow(540, 960, "Goop Runner baseline");
+SetTargetFPS(0);
+var replay = new Replay(list);
+var times = new double[frames];
+long start = 0;
+for (int f = -warmup; f < frames; f++)
+{
+    long t0 = Stopwatch.GetTimestamp();
+    if (f == 0) start = t0;
+    replay.DrawFrame();
+    if (f >= 0) times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    if (fps <= 0) continue;
+    double budget = 1000.0 / fps;
+    double left = budget - Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    if (left > 2.0) Thread.Sleep((int)(left - 1.5));
+    while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < budget) Thread.SpinWait(64);
+}
+double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+if (shot != null) replay.SaveCanvas(shot);
+replay.Unload();
+CloseWindow();
+
+Array.Sort(times);
+double mean = times.Average();
+double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * times.Length) - 1, 0, times.Length - 1)];
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{{\"frames\": {frames}, \"draws\": {list.Draws.Count}, \"meshes\": {list.Meshes.Count}, \"frame_ms\": {{\"mean\": {mean:F4}, \"p50\": {P(0.5):F4}, \"p99\": {P(0.99):F4}}}, \"fps\": {frames / seconds:F1}}}"));
+return 0;

@@ -1,0 +1,84 @@
+#!/usr/bin/env bash
+# The game's own benchmarks, run by hand (not in CI): one run prints one table.
+#   bench/game-bench.sh            (BENCH_KEEP=DIR keeps the reports, screenshots and draw list)
+# 1. headless: the bot plays levels 1 to 10 on the fixed clock as fast as the machine goes;
+#    engine+game update per frame, allocations, scene reloads, peak working set;
+# 2. cold start: three fresh starts in a window, process start to the menu on screen;
+# 3. window (Xvfb, llvmpipe, 540 x 960): the bot plays the densest level; the whole frame's time,
+#    then the last frame's draw list replayed by bench/GoopRunner.Baseline (same meshes, same
+#    shader, no engine) under the same 60 fps pacing.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+out="${BENCH_KEEP:-$(mktemp -d)}"
+mkdir -p "$out"
+[ -z "${BENCH_KEEP:-}" ] && trap 'rm -rf "$out"' EXIT
+x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
+
+dotnet build -c Release src/GoopRunner.Desktop -v quiet -nologo >/dev/null
+dotnet build -c Release bench/GoopRunner.Baseline -v quiet -nologo >/dev/null
+game=src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll
+baseline=bench/GoopRunner.Baseline/bin/Release/net10.0/GoopRunner.Baseline.dll
+
+echo "bench: headless, levels 1 to 10" >&2
+dotnet "$game" --headless --autoplay --levels 10 --seed 1 --data-dir "$out/headless" --report "$out/headless.json"
+
+echo "bench: cold starts" >&2
+for i in 1 2 3; do
+    x dotnet "$game" --frames 90 --seed 1 --data-dir "$out/cold-$i" --report "$out/cold-$i.json"
+done
+
+# The densest level: the normal level whose file places the most things.
+dense=$(python3 - <<'PY'
+import glob, json, re
+best, level = -1, 1
+for f in sorted(glob.glob("content/levels/level-*.json")):
+    d = json.load(open(f))
+    n = sum(i.get("count", 1) for i in d.get("items", [])) + 10 * len(d.get("sections", []))
+    if n > best:
+        best, level = n, int(re.search(r"level-(\d+)", f).group(1))
+print(level)
+PY
+)
+echo "bench: window, level $dense" >&2
+mkdir -p "$out/window"
+printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": %d, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$dense" "$((dense - 1))" > "$out/window/prefs.json"
+x dotnet "$game" --autoplay --frames "${BENCH_WINDOW_FRAMES:-1500}" --seed 1 --data-dir "$out/window" \
+    --report "$out/window.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
+echo "bench: baseline replay" >&2
+x dotnet "$baseline" "$out/draws.txt" --frames 600 --screenshot "$out/baseline.png" > "$out/baseline.json"
+
+python3 - "$out" "$dense" <<'PY'
+import json, statistics, sys
+out, dense = sys.argv[1], sys.argv[2]
+load = lambda name: json.load(open(f"{out}/{name}"))
+h, w, b = load("headless.json"), load("window.json"), load("baseline.json")
+cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
+loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
+def pct(v, q):
+    v = sorted(v)
+    return v[max(0, min(len(v) - 1, -(-int(q * len(v) * 1000) // 1000) - 1))] if v else float("nan")
+rows = [
+    ("headless simulation (engine + game)", "frames per second", f"{1000 / h['update_ms']['mean']:.0f}", ">= 2000"),
+    ("", "per frame p50 / p99 (ms)", f"{h['update_ms']['p50']:.3f} / {h['update_ms']['p99']:.3f}", "p99 < 2"),
+    ("", "levels ended (won / lost), frames", f"{h['levels_won']} / {h['levels_lost']}, {h['frames']}", ""),
+    ("", "whole run, bot included (frames/s)", f"{h['frames'] / h['run_seconds']:.0f}", ""),
+    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms)", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", ""),
+    ("", "frames per second", f"{w['frames'] / w['run_seconds']:.1f}", ">= 60"),
+    ("bare raylib replay of its last frame", "frame p50 / p99 (ms)", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
+    ("", "ours / baseline (p50)", f"{w['frame_ms']['p50'] / b['frame_ms']['p50']:.2f}", "<= 1.25"),
+    ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
+    ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),
+    ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),
+    ("peak working set", "MB (headless / window)", f"{h['peak_working_set_mb']} / {w['peak_working_set_mb']}", "< 250"),
+    ("exceptions", "headless / window", f"{h['exceptions']} / {w['exceptions']}", "0"),
+]
+widths = [max(len(r[i]) for r in rows) for i in range(4)]
+head = ("what", "measure", "result", "target")
+widths = [max(widths[i], len(head[i])) for i in range(4)]
+line = lambda r: "| " + " | ".join(r[i].ljust(widths[i]) for i in range(4)) + " |"
+print(line(head))
+print("|" + "|".join("-" * (wd + 2) for wd in widths) + "|")
+for r in rows: print(line(r))
+PY
