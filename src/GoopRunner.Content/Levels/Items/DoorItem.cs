@@ -45,7 +45,8 @@ public static class DoorItem
 
             var door = root.AddComponent<Door>();
             door.isNegative = bad;
-            ItemArt.TriggerBox(root, new Vector3(width - 0.5f, 2.6f, 0.8f), new Vector3(0f, 1.3f, 0f));
+            // Narrower than the door, so a creature in the middle meets neither door, never both.
+            ItemArt.TriggerBox(root, new Vector3(MathF.Max(width - 1.4f, 0.6f), 2.6f, 0.8f), new Vector3(0f, 1.3f, 0f));
         }
     }
 }
