@@ -17,7 +17,7 @@ public class PlaythroughTests
     // With the shipped cadences level 8 is the boss level and level 10 a gems rush.
     static LevelType TypeOf(int shown) => shown == 8 ? LevelType.Boss : shown == 10 ? LevelType.Gems : LevelType.Normal;
 
-    [Fact(Skip = "blocked: level 7 swings in the first phase, which kills, and no level file has goop to evolve with yet")]
+    [Fact]
     public void A_fresh_install_plays_levels_1_to_12_through_the_pointer()
     {
         using var play = new Playthrough(new AutoPlayerOptions { Seed = 12 });

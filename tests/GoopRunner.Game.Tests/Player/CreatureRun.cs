@@ -1,5 +1,7 @@
 using System.Numerics;
+using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Tests.Harness;
@@ -17,6 +19,8 @@ static class CreatureRun
     {
         var game = new GameDriver(remoteConfig: remoteConfig, before: before);
         game.RunToMenu();
+        // The creature alone on the street: what the level places along it is tested on its own.
+        game.Find<LevelManager>()!.levelClone!.transform.GetChild(LevelBuilder.ItemsChild).gameObject.SetActive(false);
         return game;
     }
 
