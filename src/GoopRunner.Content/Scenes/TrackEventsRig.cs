@@ -97,6 +97,8 @@ public static class TrackEventsRig
             {
                 swings.groundCameraHeight = view.m_FollowOffset.Y;
                 swings.flyingCameraHeight = view.m_FollowOffset.Y + FlightRise;
+                swings.groundCameraSide = view.m_FollowOffset.X;
+                swings.onBuildingsCameraSide = view.m_FollowOffset.X - SectionLayout.OnBuildingXValue + 1f;
             }
             var movement = RunnerMovementController.instance;
             if (movement == null) return;

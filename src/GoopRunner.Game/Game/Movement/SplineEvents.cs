@@ -52,12 +52,14 @@ public sealed class SplineEvents : Behaviour
     {
         if (Movement is { } m) m.OnBuildings = true;
         Player?.OffGround();
+        Swings?.SetCameraOnBuildings(true);
     }
 
     public void GoBackOnLand()
     {
         if (Movement is { } m) m.OnBuildings = false;
         Player?.OnGround();
+        Swings?.SetCameraOnBuildings(false);
     }
 
     /// <summary>The start of a swing section: into the air, camera up, tentacles out (unless the body flies).</summary>

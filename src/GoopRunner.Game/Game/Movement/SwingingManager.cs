@@ -57,6 +57,14 @@ public sealed class SwingingManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The follow camera's side offset while the creature runs on the buildings: out over the street,
+    /// so it looks at the wall instead of along it.
+    /// </summary>
+    public float onBuildingsCameraSide { get; set; } = 6f;
+    /// <summary>The follow camera's side offset on the ground.</summary>
+    public float groundCameraSide { get; set; }
+
     /// <summary>How many camera-offset sequences are writing the follow camera's offset now.</summary>
     public int runningCameraOffsets { get; private set; }
 
@@ -109,17 +117,35 @@ public sealed class SwingingManager : Behaviour
     /// </summary>
     public void SetCameraOffset(float newYOffset) => StartCoroutine(CameraOffset(newYOffset));
 
-    IEnumerator CameraOffset(float newYOffset)
+    /// <summary>Moves the follow camera sideways onto or off the buildings, the same way as the height.</summary>
+    public void SetCameraSideOffset(float newXOffset) => StartCoroutine(CameraOffset(newXOffset, 0));
+
+    public void SetCameraOnBuildings(bool onBuildings) => SetCameraSideOffset(onBuildings ? onBuildingsCameraSide : groundCameraSide);
+
+    IEnumerator CameraOffset(float newYOffset) => CameraOffset(newYOffset, 1);
+
+    /// <summary>Eases one axis of the follow offset and leaves the other two alone.</summary>
+    IEnumerator CameraOffset(float value, int axis)
     {
         var transposer = GameManager.gameManagerInstance?.followPlayerTransposer;
         if (transposer == null) yield break;
         var start = transposer.m_FollowOffset;
+        float from = axis == 0 ? start.X : start.Y;
         runningCameraOffsets++;
         for (float t = 0f; t < CameraOffsetSeconds; t += Time.deltaTime)
         {
-            // Only the height moves; x and z stay exactly as they were.
-            transposer.m_FollowOffset = new Vector3(start.X, MathUtil.Lerp(start.Y, newYOffset, t / CameraOffsetSeconds), start.Z);
+            float v = MathUtil.Lerp(from, value, t / CameraOffsetSeconds);
+            var offset = transposer.m_FollowOffset;
+            if (axis == 0) offset.X = v; else offset.Y = v;
+            transposer.m_FollowOffset = offset;
             yield return _endOfFrame;
+        }
+        // The height sequence stops one frame short of its target, as tuned; the side one lands on it.
+        if (axis == 0)
+        {
+            var end = transposer.m_FollowOffset;
+            end.X = value;
+            transposer.m_FollowOffset = end;
         }
         runningCameraOffsets--;
     }

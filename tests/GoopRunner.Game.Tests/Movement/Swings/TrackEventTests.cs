@@ -154,14 +154,19 @@ public class TrackEventTests
         run.RunPast(0.19);
         Assert.True(run.Movement.OnBuildings);
         Assert.True(run.Creature.offGround);
-        run.Game.RunSeconds(0.3f);
+        run.Game.RunSeconds(0.6f);
         Assert.Equal(run.Movement.onBuildingXValue, run.Movement.splineFollower!.motion.offset.X, 3);
+        // The camera stands out over the street to look at the wall.
+        var view = GameManager.gameManagerInstance!.followPlayerTransposer!;
+        Assert.Equal(run.Swings.onBuildingsCameraSide, view.m_FollowOffset.X);
+        Assert.True(view.m_FollowOffset.X > -run.Movement.onBuildingXValue);
 
         run.RunPast(0.325, 30f);
         Assert.False(run.Movement.OnBuildings);
         run.Game.RunSeconds(1.2f);
         Assert.False(run.Creature.offGround);
         Assert.False(run.Creature.dead);
+        Assert.Equal(run.Swings.groundCameraSide, view.m_FollowOffset.X);
     }
 
     [Fact]
