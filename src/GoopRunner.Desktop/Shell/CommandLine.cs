@@ -16,6 +16,7 @@ internal sealed record CommandLine
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+    public float RandomInput { get; init; }
     public string? DumpDraws { get; init; }
     public bool Help { get; init; }
 
@@ -33,6 +34,7 @@ internal sealed record CommandLine
           --showcase            open the engine showcase scene instead of the game
           --autoplay            a bot plays, through the pointer like a person (seeded by --seed)
           --levels N            stop once N levels have ended (won or lost)
+          --random-input R      with --autoplay: R extra random taps and drags per second (soak runs)
           --dump-draws FILE     write the last frame's mesh draws at exit (window mode), for the
                                 bare-raylib baseline in bench/GoopRunner.Baseline
           --help                print this text and exit
@@ -54,6 +56,10 @@ internal sealed record CommandLine
                 case "--levels":
                     if (!TakeInt(args, ref i, flag, 1, out int levels, out error)) return null;
                     result = result with { Levels = levels };
+                    break;
+                case "--random-input":
+                    if (!TakeFloat(args, ref i, flag, out float rate, out error)) return null;
+                    result = result with { RandomInput = rate };
                     break;
                 case "--dump-draws":
                     if (!TakePath(args, ref i, flag, out string? draws, out error)) return null;
@@ -101,6 +107,20 @@ internal sealed record CommandLine
         if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
         {
             error = $"{flag}: '{raw}' is not a whole number" + (min > int.MinValue ? $" of at least {min}" : "");
+            return false;
+        }
+        return true;
+    }
+
+    static bool TakeFloat(IReadOnlyList<string> args, ref int i, string flag, out float value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (i + 1 >= args.Count) { error = $"{flag} needs a number"; return false; }
+        string raw = args[++i];
+        if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value) || value < 0)
+        {
+            error = $"{flag}: '{raw}' is not a number of at least 0";
             return false;
         }
         return true;

@@ -7,14 +7,13 @@ using GoopRunner.Engine;
 namespace GoopRunner.Desktop.Shell;
 
 /// <summary>
-/// Frame timings gathered during a run and written as JSON at exit. Samples go into a
-/// preallocated buffer so measuring does not allocate.
+/// Frame timings gathered during a run and written as JSON at exit. Timings are summarised in
+/// fixed memory, so measuring neither allocates nor grows over a long run.
 /// </summary>
 internal sealed class RunReport
 {
-    double[] _update = new double[1 << 16];
-    double[] _frame = new double[1 << 16];
-    int _updateCount, _frameCount;
+    readonly FrameTimes _update = new();
+    readonly FrameTimes _frame = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
     double _menuMs = -1;
@@ -27,15 +26,9 @@ internal sealed class RunReport
     {
         if (Frames == 0) _firstFrameAt = Stopwatch.GetTimestamp();
         Frames++;
-        Add(ref _update, ref _updateCount, updateMs);
-        if (frameMs > 0) Add(ref _frame, ref _frameCount, frameMs);
+        _update.Add(updateMs);
+        if (frameMs > 0) _frame.Add(frameMs);
         if ((Frames & 63) == 0) SampleMemory();
-    }
-
-    static void Add(ref double[] buffer, ref int count, double v)
-    {
-        if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-        buffer[count++] = v;
     }
 
     /// <summary>Managed bytes one frame allocated; only frames well after a scene load count as steady state.</summary>
@@ -68,7 +61,7 @@ internal sealed class RunReport
         {
             ["frames"] = Frames,
             ["run_seconds"] = Frames == 0 ? 0 : Math.Round(Stopwatch.GetElapsedTime(_firstFrameAt).TotalSeconds, 3),
-            ["update_ms"] = Stats(_update, _updateCount),
+            ["update_ms"] = Stats(_update),
             ["scene_loads_ms"] = loads,
             ["peak_working_set_mb"] = Math.Round(_peakWorkingSet / (1024.0 * 1024.0), 1),
             ["exceptions"] = runtime.Log.ExceptionCount,
@@ -79,26 +72,16 @@ internal sealed class RunReport
             ["steady_frames"] = _steadyFrames,
             ["start_to_menu_ms"] = _menuMs < 0 ? null : Math.Round(_menuMs, 1),
         };
-        if (windowed) root["frame_ms"] = Stats(_frame, _frameCount);
+        if (windowed) root["frame_ms"] = Stats(_frame);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
-    static JsonObject Stats(double[] samples, int count)
+    static JsonObject Stats(FrameTimes t) => new()
     {
-        if (count == 0) return new JsonObject { ["mean"] = 0, ["p50"] = 0, ["p99"] = 0 };
-        var sorted = samples.AsSpan(0, count).ToArray();
-        Array.Sort(sorted);
-        double sum = 0;
-        foreach (var s in sorted) sum += s;
-        return new JsonObject
-        {
-            ["mean"] = Math.Round(sum / count, 4),
-            ["p50"] = Math.Round(Percentile(sorted, 0.50), 4),
-            ["p99"] = Math.Round(Percentile(sorted, 0.99), 4),
-        };
-    }
-
-    static double Percentile(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        ["mean"] = Math.Round(t.Mean, 4),
+        ["p50"] = Math.Round(t.Percentile(0.50), 4),
+        ["p99"] = Math.Round(t.Percentile(0.99), 4),
+    };
 }
