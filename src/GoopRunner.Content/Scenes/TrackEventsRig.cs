@@ -43,10 +43,11 @@ public static class TrackEventsRig
     {
         var rig = new GameObject("Finish Camera Rig", root);
         rig.SetActive(false);
+        // The projection updates before the positioner eases towards it.
+        var projector = new GameObject("Projection", rig.transform).AddComponent<SplineProjector>();
         var point = new GameObject("Abreast", rig.transform);
         var positioner = point.AddComponent<SplinePositioner>();
-        var projector = new GameObject("Projection", rig.transform).AddComponent<SplineProjector>();
-        var mover = rig.AddComponent<MovePositionerBasedOnProjection>();
+        var mover = point.AddComponent<MovePositionerBasedOnProjection>();
         mover.splinePositioner = positioner;
         mover.splineProjector = projector;
         mover.smoothSpeed = 3f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Engine;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Tests.Harness;
@@ -206,5 +207,73 @@ public class TrackEventTests
     {
         var track = LevelManager.levelManagerInstance!.currentSpline!;
         return track.Project(run.Swings.leftPointsRoot!.GetChild(index).position) + 0.001;
+    }
+
+    [Fact]
+    public void A_thrown_person_is_dragged_to_the_creatures_hand_then_let_go_and_kicked()
+    {
+        using var run = new SwingRun(Level5);
+        run.Creature.goosCollected.Value = 12;
+        run.Game.RunUntil(() => run.Creature.phaseNo == 1 && !run.Creature.transforming, 5f, "phase 1");
+        var people = new List<GoopRunner.Game.Game.LevelContents.ThrowPersonOnHit>();
+        LevelManager.levelManagerInstance!.levelClone!.GetComponentsInChildren(people);
+        Assert.NotEmpty(people);
+        var person = people[0];
+        var track = LevelManager.levelManagerInstance.currentSpline!;
+        double at = track.Project(person.transform.position);
+        var spot = track.Evaluate(at);
+        float side = Math.Clamp(Vector3.Dot(person.transform.position - spot.position, spot.right), -2.5f, 2.5f);
+        var follower = person.physicsFollower!;
+        var hand = run.Creature.throwPositions[1];
+        run.PlaceAt(track.Travel(at, 4.0, GoopRunner.Engine.Splines.SplineDirection.Backward), side);
+
+        run.Game.RunUntil(() => person.thrown, 5f, "the throw");
+        Assert.True(follower.enabled);
+        Assert.Same(hand, follower.target);
+        Assert.False(follower.rb!.useGravity);
+        run.Game.RunSeconds(0.3f);
+        Assert.True(follower.enabled);
+        Assert.True(Vector3.Distance(follower.rb.position, hand.position) < 0.6f, $"held {Vector3.Distance(follower.rb.position, hand.position):F2} m from the hand");
+
+        run.Game.RunSeconds(0.35f);
+        Assert.False(follower.enabled);
+        Assert.True(follower.rb.velocity.Length() > 5f, $"kicked at {follower.rb.velocity.Length():F1} m/s");
+        Assert.False(run.Creature.dead);
+    }
+
+    [Fact]
+    public void The_finish_camera_follows_the_thrown_enemy_along_the_track()
+    {
+        using var run = new SwingRun(Level5);
+        var track = LevelManager.levelManagerInstance!.currentSpline!;
+        var states = run.Game.States!;
+        run.PlaceAt(0.95);
+        // The knocked-out enemy: a body flying on along the track, watched by the level-end detector.
+        var enemy = new GameObject(run.Game.Runtime, "Thrown Enemy");
+        var start = track.Evaluate(0.96);
+        enemy.transform.position = start.position + Vector3.UnitY;
+        enemy.AddComponent<GoopRunner.Engine.Physics.SphereCollider>();
+        var body = enemy.AddComponent<GoopRunner.Engine.Physics.Rigidbody>();
+        body.useGravity = false;
+        var detector = enemy.AddComponent<Detect_Level_End>();
+        detector.enabled = false;
+        detector.rbToCheck = body;
+
+        Assert.True(states.StartTransition(states.FindState("EndFight")!));
+        Assert.True(states.StartTransition(states.FindState("FinishingPunch")!));
+        run.Game.Step(2);
+        var brain = run.Game.Find<GoopRunner.Engine.Cameras.CameraBrain>()!;
+        Assert.Equal("Finish Camera", brain.activeCamera!.name);
+        var mover = run.Game.Find<MovePositionerBasedOnProjection>()!;
+        double before = mover.splinePositioner!.position;
+        Assert.Equal(track.Project(run.Creature.transform.position), before, 3);
+
+        body.velocity = start.forward * 6f;
+        run.Game.RunSeconds(1.1f);
+        Assert.Same(enemy.transform, mover.splineProjector!.projectTarget);
+        run.Game.RunSeconds(1.5f);
+        double enemyAt = track.Project(enemy.transform.position);
+        Assert.True(mover.splinePositioner.position > 0.96, $"the camera's point at {mover.splinePositioner.position:F4}");
+        Assert.InRange(mover.splinePositioner.position, enemyAt - 0.01, enemyAt);
     }
 }
