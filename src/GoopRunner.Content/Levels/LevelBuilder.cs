@@ -35,6 +35,7 @@ public static class LevelBuilder
         StreetBuilder.Build(context);
         GroundPhysics.Build(context);
         CityBuilder.Build(context);
+        Fights.ArenaBuilder.Build(context);
         foreach (var item in file.Items) LevelItems.Build(context, item);
         TrackEventsBuilder.Build(context);
         Sections.SectionsBuilder.Build(context);

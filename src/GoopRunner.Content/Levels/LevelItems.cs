@@ -17,6 +17,7 @@ public static class LevelItems
         ["police"] = Items.PoliceItem.Build,
         ["sniper"] = Items.SniperItem.Build,
         ["bot"] = Items.BotItem.Build,
+        ["miniboss"] = Items.MiniBossItem.Build,
     };
 
     public static IReadOnlySet<string> Types { get; } = new HashSet<string>(Builders.Keys, StringComparer.Ordinal);

@@ -37,6 +37,7 @@ public static class GameScene
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);
+        Fights.FightSetup.Build(c, root.transform);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 

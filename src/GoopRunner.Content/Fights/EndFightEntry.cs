@@ -1,0 +1,35 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Content.Fights;
+
+/// <summary>
+/// Starts the end fight when the running creature reaches its spot in front of the level's
+/// enemy: the screen state machine goes from play to the end fight, whose entry stops the run.
+/// </summary>
+public sealed class EndFightEntry : Behaviour
+{
+    /// <summary>Metres between the enemy and the point where the creature stops to fight.</summary>
+    public const float StopDistance = 2.3f;
+
+    public StateMachine? states { get; set; }
+    public State? inGame { get; set; }
+    public State? endFight { get; set; }
+    public bool entered { get; private set; }
+
+    protected override void Update()
+    {
+        if (entered || states == null || endFight == null || states.currentState != inGame) return;
+        var player = Player_Controller.instance;
+        var enemy = Enemy_Controller.instance;
+        if (player == null || player.dead || enemy == null) return;
+        var e = enemy.transform;
+        // The enemy faces the creature: its forward points back down the track.
+        var spot = e.position + e.forward * StopDistance;
+        if (Vector3.Dot(player.transform.position - spot, -e.forward) < 0f) return;
+        entered = states.StartTransition(endFight);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using GoopRunner.Content.Fights;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Game.Game.Fights;
+
+namespace GoopRunner.Content.Levels.Items;
+
+/// <summary>
+/// A mini-boss stop: a fighter standing on the track facing the creature, woken by the track
+/// event "StartMiniBossFight" placed a few metres before it. Fields: "hp" (default 100),
+/// "damage" per blow (default 20), "cd" seconds between its attacks (default 2) and "look"
+/// (0 to 2; by default chosen by the level's seed).
+/// </summary>
+public static class MiniBossItem
+{
+    public static void Build(LevelBuildContext c, LevelItem item)
+    {
+        var (position, _) = c.Pose(item.At, new Vector2(item.Offset.X, 0f));
+        var s = c.Track.Evaluate(item.At);
+        var go = new GameObject("Mini Boss " + item.Index.ToString(CultureInfo.InvariantCulture), c.Items) { layer = LayerMask.Enemy };
+        go.transform.SetPositionAndRotation(position, Engine.MathUtil.LookRotation(-s.forward, s.up));
+
+        int lookIndex = Int(c, item, "look", c.Random.Next(Fighters.MiniBosses.Length));
+        if (lookIndex < 0 || lookIndex >= Fighters.MiniBosses.Length)
+            throw new LevelFormatException(c.File.File, $"items[{item.Index}]", $"look must be 0 to {Fighters.MiniBosses.Length - 1}");
+        var look = Fighters.MiniBosses[lookIndex];
+
+        var boss = go.AddComponent<MiniBoss>();
+        boss.miniBossName = look.Name;
+        boss.characterNameColor = look.NameColor;
+        boss.maxHps = Int(c, item, "hp", 100);
+        boss.dmgPerHit = Int(c, item, "damage", 20);
+        boss.hitCd = Float(c, item, "cd", 2f);
+        if (boss.maxHps < 1) throw new LevelFormatException(c.File.File, $"items[{item.Index}]", "hp must be at least 1");
+
+        Fighters.Build(c.Runtime, go.transform, "Model", look, FighterMotions.MiniBoss, Fighters.MiniBossKick, null);
+        WinBurst(go.transform, look.Gloves);
+    }
+
+    // Stars burst out of a beaten mini-boss.
+    static void WinBurst(Transform parent, Vector4 color)
+    {
+        var fx = new GameObject("Win Burst", parent);
+        fx.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.3f;
+        ps.rateOverTime = 0f;
+        ps.burstCount = 40;
+        ps.startLifetime = new FloatRange(0.6f, 1.1f);
+        ps.startSpeed = new FloatRange(4f, 8f);
+        ps.startSize = new FloatRange(0.15f, 0.3f);
+        ps.startColor = new ColorRange(Palette.Gold, color);
+        ps.gravityModifier = 0.8f;
+        ps.shape = ParticleShape.Sphere;
+        ps.colorOverLifetimeEnd = Palette.WithAlpha(Palette.White, 0f);
+        ps.sizeOverLifetimeEnd = 0.3f;
+    }
+
+    static int Int(LevelBuildContext c, LevelItem item, string key, int fallback)
+    {
+        if (!item.Params.TryGetValue(key, out var text)) return fallback;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+        throw new LevelFormatException(c.File.File, $"items[{item.Index}].{key}", $"'{text}' is not a whole number");
+    }
+
+    static float Float(LevelBuildContext c, LevelItem item, string key, float fallback)
+    {
+        if (!item.Params.TryGetValue(key, out var text)) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f) return v;
+        throw new LevelFormatException(c.File.File, $"items[{item.Index}].{key}", $"'{text}' is not a positive number");
+    }
+}
