@@ -59,6 +59,7 @@ public static class BodyBuilder
             var hold = new GameObject("Hold", hips).transform;
             hold.localPosition = new Vector3(0f, h * 0.55f, w * 0.55f + 0.35f);
             holds[p] = hold;
+            Fights.FightEffects.Strikes(look, hold);
 
             Transform weaponAnchor;
             if (p >= 1)

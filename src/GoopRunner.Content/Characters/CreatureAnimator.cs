@@ -48,6 +48,7 @@ public static class CreatureAnimator
         var hit = c.AddState("Hit", 0.4f, loop: false, pose: BlobPoses.Hit);
         var hitSniper = c.AddState("HitSniper", 0.7f, loop: false, pose: BlobPoses.Hit);
         var finisher = c.AddState("Finishing Punch", 0.9f, loop: false, pose: BlobPoses.Punch);
+        finisher.AddEvent(0.45f, "PerformFinishingPunch");
         var dead = c.AddState("Dead", 1f, loop: false, pose: BlobPoses.Dead);
         var fall = c.AddState("Fall", 0.6f, pose: BlobPoses.Fall);
 
@@ -62,6 +63,7 @@ public static class CreatureAnimator
         for (int i = 1; i <= 5; i++)
         {
             var punch = c.AddState("Punch " + i, 0.45f, loop: false, pose: BlobPoses.Punch);
+            punch.AddEvent(0.4f, i % 2 == 0 ? "PunchLeft" : "PunchRight");
             c.AddAnyStateTransition(punch).When("Punch " + i).WithDuration(0.05f).ToSelf();
             punch.AddTransition(fightIdle).When("Fighting Stance").WithExitTime(1f).WithDuration(0.1f);
             punch.AddTransition(idle).WithExitTime(1f).WithDuration(0.1f);

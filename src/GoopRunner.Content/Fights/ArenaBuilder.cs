@@ -44,7 +44,7 @@ public static class ArenaBuilder
         var arena = new GameObject("Arena", c.Ground);
         BuildMat(c, arena.transform, start, end);
         BuildLandingGround(c, arena.transform, start);
-        BuildEnemy(c, c.Items, enemyAt);
+        BuildEnemy(c, arena.transform, enemyAt);
     }
 
     static void BuildMat(LevelBuildContext c, Transform parent, double start, double end)

@@ -44,6 +44,7 @@ public static class FightSetup
 
         var duel = go.AddComponent<MiniBossManager>();
         c.FollowCamera.gameObject.AddComponent<CameraShake>();
+        FightEffects.AddToPooler(c.GameManager.gameObject);
         // The ragdolls of beaten fighters lie where the creature runs on: it passes through them.
         c.Runtime.Physics.IgnoreLayerCollision(LayerMask.Enemy, LayerMask.Player);
 

@@ -20,10 +20,15 @@ namespace GoopRunner.Content.Fights;
 /// </summary>
 public static class Fighters
 {
-    /// <summary>The kick of a knock-out: back (the figure faces its opponent) and up.</summary>
-    public static readonly Vector3 KnockOutKick = new(0f, 160f, -260f);
+    /// <summary>
+    /// The kick of a knock-out, back (the figure faces its opponent) and up. It lands on the hips
+    /// alone, and the joints share it with the other five limbs: about 11 m/s back and 6 up for the figure.
+    /// </summary>
+    public static readonly Vector3 KnockOutKick = new(0f, 700f, -1300f);
     /// <summary>The kick of a beaten mini-boss, lighter: the run goes on past it.</summary>
-    public static readonly Vector3 MiniBossKick = new(0f, 140f, -200f);
+    public static readonly Vector3 MiniBossKick = new(0f, 600f, -800f);
+    /// <summary>The hips' speed cap while limp: high enough that the kick is not cut before the joints share it.</summary>
+    public const float KickSpeedCap = 70f;
 
     static Vector4 Hex(string h) => Palette.Hex(h);
 
@@ -170,6 +175,7 @@ public static class Fighters
 
         var ragdoll = root.AddComponent<ActivateRagdoll>();
         ragdoll.forceToGive = kick;
+        ragdoll.maxVelocity = KickSpeedCap;
         ragdoll.rbToAddForce = hipsRb;
 
         var data = root.AddComponent<Enemy_Data>();

@@ -20,6 +20,7 @@ public static class ItemChecks
         ["police"] = PoliceItem.Check,
         ["sniper"] = SniperItem.Check,
         ["bot"] = BotItem.Check,
+        ["miniboss"] = MiniBossItem.Check,
     };
 
     public static void Check(LevelFile level)

@@ -16,25 +16,34 @@ namespace GoopRunner.Content.Levels.Items;
 /// </summary>
 public static class MiniBossItem
 {
+    /// <summary>The fields' checks, run when the level catalogue is read.</summary>
+    public static void Check(string file, LevelItem item)
+    {
+        int look = Int(file, item, "look", 0);
+        if (look < 0 || look >= Fighters.MiniBosses.Length)
+            throw new LevelFormatException(file, $"items[{item.Index}]", $"'look' is {look}, outside 0..{Fighters.MiniBosses.Length - 1}");
+        if (Int(file, item, "hp", 100) < 1) throw new LevelFormatException(file, $"items[{item.Index}]", "'hp' must be at least 1");
+        if (Int(file, item, "damage", 20) < 0) throw new LevelFormatException(file, $"items[{item.Index}]", "'damage' must not be negative");
+        Float(file, item, "cd", 2f);
+    }
+
     public static void Build(LevelBuildContext c, LevelItem item)
     {
+        Check(c.File.File, item);
         var (position, _) = c.Pose(item.At, new Vector2(item.Offset.X, 0f));
         var s = c.Track.Evaluate(item.At);
         var go = new GameObject("Mini Boss " + item.Index.ToString(CultureInfo.InvariantCulture), c.Items) { layer = LayerMask.Enemy };
         go.transform.SetPositionAndRotation(position, Engine.MathUtil.LookRotation(-s.forward, s.up));
 
-        int lookIndex = Int(c, item, "look", c.Random.Next(Fighters.MiniBosses.Length));
-        if (lookIndex < 0 || lookIndex >= Fighters.MiniBosses.Length)
-            throw new LevelFormatException(c.File.File, $"items[{item.Index}]", $"look must be 0 to {Fighters.MiniBosses.Length - 1}");
-        var look = Fighters.MiniBosses[lookIndex];
+        string file = c.File.File;
+        var look = Fighters.MiniBosses[Int(file, item, "look", c.Random.Next(Fighters.MiniBosses.Length))];
 
         var boss = go.AddComponent<MiniBoss>();
         boss.miniBossName = look.Name;
         boss.characterNameColor = look.NameColor;
-        boss.maxHps = Int(c, item, "hp", 100);
-        boss.dmgPerHit = Int(c, item, "damage", 20);
-        boss.hitCd = Float(c, item, "cd", 2f);
-        if (boss.maxHps < 1) throw new LevelFormatException(c.File.File, $"items[{item.Index}]", "hp must be at least 1");
+        boss.maxHps = Int(file, item, "hp", 100);
+        boss.dmgPerHit = Int(file, item, "damage", 20);
+        boss.hitCd = Float(file, item, "cd", 2f);
 
         Fighters.Build(c.Runtime, go.transform, "Model", look, FighterMotions.MiniBoss, Fighters.MiniBossKick, null);
         WinBurst(go.transform, look.Gloves);
@@ -61,17 +70,17 @@ public static class MiniBossItem
         ps.sizeOverLifetimeEnd = 0.3f;
     }
 
-    static int Int(LevelBuildContext c, LevelItem item, string key, int fallback)
+    static int Int(string file, LevelItem item, string key, int fallback)
     {
         if (!item.Params.TryGetValue(key, out var text)) return fallback;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
-        throw new LevelFormatException(c.File.File, $"items[{item.Index}].{key}", $"'{text}' is not a whole number");
+        throw new LevelFormatException(file, $"items[{item.Index}].{key}", $"'{text}' is not a whole number");
     }
 
-    static float Float(LevelBuildContext c, LevelItem item, string key, float fallback)
+    static float Float(string file, LevelItem item, string key, float fallback)
     {
         if (!item.Params.TryGetValue(key, out var text)) return fallback;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f) return v;
-        throw new LevelFormatException(c.File.File, $"items[{item.Index}].{key}", $"'{text}' is not a positive number");
+        throw new LevelFormatException(file, $"items[{item.Index}].{key}", $"'{text}' is not a positive number");
     }
 }
