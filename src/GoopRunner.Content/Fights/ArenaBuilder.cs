@@ -125,19 +125,22 @@ public static class ArenaBuilder
         var enemy = new GameObject("Enemy", parent) { layer = LayerMask.Enemy };
         // Facing back down the track, towards the creature.
         enemy.transform.SetPositionAndRotation(s.position, MathUtil.LookRotation(-s.forward, s.up));
-        var controller = enemy.AddComponent<Enemy_Controller>();
-        controller.timerToPunch = FirstAttack;
         var won = c.Runtime.Resources.Load<ObservableEvent>(GameAssets.LevelWonPath);
-        if (c.File.Path.StartsWith("Boss Levels/", StringComparison.Ordinal))
+        bool boss = c.File.Path.StartsWith("Boss Levels/", StringComparison.Ordinal);
+        // The spawner comes first: the controller takes it when it wakes.
+        if (boss)
         {
             RegisterBoss(c.Runtime, won);
             var spawner = enemy.AddComponent<InstantiateResourcePerPlatform>();
             spawner.androidResource = BossProjectPath;
             spawner.iosResource = BossProjectPath;
-            return;
         }
-        var look = Fighters.Enemies[c.Random.Next(Fighters.Enemies.Length)];
-        Fighters.Build(c.Runtime, enemy.transform, "Enemy Model", look, FighterMotions.Enemy, Fighters.KnockOutKick, won);
+        else
+        {
+            var look = Fighters.Enemies[c.Random.Next(Fighters.Enemies.Length)];
+            Fighters.Build(c.Runtime, enemy.transform, "Enemy Model", look, FighterMotions.Enemy, Fighters.KnockOutKick, won);
+        }
+        enemy.AddComponent<Enemy_Controller>().timerToPunch = FirstAttack;
     }
 
     static void RegisterBoss(Runtime runtime, ObservableEvent? won)

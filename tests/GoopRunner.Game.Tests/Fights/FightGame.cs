@@ -1,0 +1,92 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Tests.Harness;
+
+namespace GoopRunner.Game.Tests.Fights;
+
+/// <summary>The real game on a chosen level, played up to its fights.</summary>
+public sealed class FightGame : IDisposable
+{
+    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7)
+    {
+        Game = new GameDriver(seed, before: rt =>
+        {
+            rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
+            rt.PlayerPrefs.SetInt("CurrentLevel", (shownLevel - 1) % 10);
+        });
+        Game.RunToMenu();
+        if (strength is int s)
+        {
+            // No upgrades screen exists yet: the test brings the upgrades' single instance.
+            var upgrades = new GameObject(Game.Runtime, "Upgrades").AddComponent<UpgradeManager>();
+            Game.Step();
+            upgrades.strengthLevel = s;
+        }
+    }
+
+    public GameDriver Game { get; }
+    public Player_Controller Player => Player_Controller.instance!;
+    public BossFight Fight => BossFight.bossFightInstance!;
+    public Enemy_Controller Enemy => Enemy_Controller.instance!;
+    public string? State => Game.StateName;
+
+    /// <summary>The active look's strikes: what the punch animations call.</summary>
+    public Animation_Events CreatureStrikes
+    {
+        get
+        {
+            foreach (var a in Player.animators)
+                if (a.isActiveAndEnabled && a.GetComponent<Animation_Events>() is { } events) return events;
+            throw new InvalidOperationException("the creature has no active look with strikes");
+        }
+    }
+
+    public void Play() => Game.Tap(270, 700);
+
+    /// <summary>Taps to play and runs the level until the creature squares up to the enemy.</summary>
+    public void RunToEndFight()
+    {
+        Play();
+        Game.RunUntil(() => State == "EndFight", 120f, "the end fight");
+        Game.RunSeconds(0.5f);
+    }
+
+    /// <summary>A tap during a fight (away from any button).</summary>
+    public void Tap() => Game.Tap(270, 600);
+
+    /// <summary>Taps until the enemy's health changes; returns the damage of that blow.</summary>
+    public float TapUntilEnemyHit(float timeoutSeconds = 5f)
+    {
+        float before = Fight.EnemyHealth;
+        int frames = 0;
+        while (Fight.EnemyHealth == before)
+        {
+            if (frames++ % 20 == 0) Tap(); else Game.Step();
+            if (frames > timeoutSeconds * 60) throw new TimeoutException("no blow landed");
+        }
+        return before - Fight.EnemyHealth;
+    }
+
+    /// <summary>One blow of the creature, as its punch animation lands it, after the strike cooldown.</summary>
+    public void CreatureStrikesAfterCooldown()
+    {
+        Game.RunSeconds(0.15f);
+        CreatureStrikes.PunchLeft();
+    }
+
+    /// <summary>Lets the enemy's blows bring the creature down.</summary>
+    public void LetEnemyWin()
+    {
+        Fight.PlayerHealth = 5f;
+        Game.RunUntil(() => State == "Dying", 10f, "the creature's death");
+    }
+
+    /// <summary>Presses the dying screen's revive button.</summary>
+    public void PressRevive() => Game.Tap(270, 290);
+
+    public void Dispose() => Game.Dispose();
+}
