@@ -38,15 +38,17 @@ public static class MiniBossItem
         string file = c.File.File;
         var look = Fighters.MiniBosses[Int(file, item, "look", c.Random.Next(Fighters.MiniBosses.Length))];
 
+        // Built inactive, so the mini-boss wakes up with its model, its effects and its fields in place.
+        go.SetActive(false);
+        Fighters.Build(c.Runtime, go.transform, "Model", look, FighterMotions.MiniBoss, Fighters.MiniBossKick, null);
+        WinBurst(go.transform, look.Gloves);
         var boss = go.AddComponent<MiniBoss>();
         boss.miniBossName = look.Name;
         boss.characterNameColor = look.NameColor;
         boss.maxHps = Int(file, item, "hp", 100);
         boss.dmgPerHit = Int(file, item, "damage", 20);
         boss.hitCd = Float(file, item, "cd", 2f);
-
-        Fighters.Build(c.Runtime, go.transform, "Model", look, FighterMotions.MiniBoss, Fighters.MiniBossKick, null);
-        WinBurst(go.transform, look.Gloves);
+        go.SetActive(true);
     }
 
     // Stars burst out of a beaten mini-boss.
