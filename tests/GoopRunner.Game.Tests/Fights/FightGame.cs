@@ -1,5 +1,8 @@
 using System.Numerics;
+using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Game.Player;
@@ -16,9 +19,10 @@ public sealed class FightGame : IDisposable
         Game = new GameDriver(seed, before: rt =>
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
-            rt.PlayerPrefs.SetInt("CurrentLevel", (shownLevel - 1) % 10);
+            rt.PlayerPrefs.SetInt("CurrentLevel", 0);
         });
         Game.RunToMenu();
+        ClearTheStreet();
         if (strength is int s)
         {
             // No upgrades screen exists yet: the test brings the upgrades' single instance.
@@ -26,6 +30,20 @@ public sealed class FightGame : IDisposable
             Game.Step();
             upgrades.strengthLevel = s;
         }
+    }
+
+    /// <summary>
+    /// The fights are tested on their own: what the level places along the track and its lava are
+    /// taken away, so the creature arrives at the arena as it set out (no goop, alive). Mini-bosses
+    /// added later still go under the level's items.
+    /// </summary>
+    void ClearTheStreet()
+    {
+        var level = LevelManager.levelManagerInstance!.levelClone!.transform;
+        var items = level.GetChild(LevelBuilder.ItemsChild);
+        for (int i = 0; i < items.childCount; i++) items.GetChild(i).gameObject.SetActive(false);
+        foreach (var collider in level.gameObject.GetComponentsInChildren<Collider>())
+            if (collider.gameObject.layer == LayerMask.Lava) collider.enabled = false;
     }
 
     public GameDriver Game { get; }

@@ -30,9 +30,10 @@ public class RunTests
     public void On_the_street_the_ground_holds_the_creature_up_for_the_whole_track()
     {
         using var game = Running();
-        game.RunUntil(() => Runner.splineFollower!.result.percent >= 0.999 || Creature.dead, 90f, "the end of the track");
+        // The run ends at the arena, a few metres before the track's end, where the end fight begins.
+        game.RunUntil(() => game.StateName == "EndFight" || Creature.dead, 90f, "the arena at the end of the track");
         Assert.False(Creature.dead);
-        Assert.Equal("InGame", game.StateName);
+        Assert.True(Runner.splineFollower!.result.percent > 0.96);
     }
 
     static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
