@@ -249,6 +249,8 @@ public class TrackEventTests
         var states = run.Game.States!;
         run.PlaceAt(0.95);
         // The knocked-out enemy: a body flying on along the track, watched by the level-end detector.
+        // It stands in for the level's own enemy, which is taken away.
+        run.Game.Runtime.Destroy(GoopRunner.Game.Game.LevelContents.Enemy_Controller.instance!.gameObject);
         var enemy = new GameObject(run.Game.Runtime, "Thrown Enemy");
         var start = track.Evaluate(0.96);
         enemy.transform.position = start.position + Vector3.UnitY;
