@@ -63,6 +63,60 @@ public class TrackEventTests
         Assert.False(run.Movement.enabled);
     }
 
+    [Fact]
+    public void A_flying_body_crosses_a_swing_by_itself_with_the_camera_up_and_down()
+    {
+        using var run = new SwingRun(Level5);
+        run.Creature.player_Data!.flying = true;
+        var view = GameManager.gameManagerInstance!.followPlayerTransposer!;
+        run.PlaceAt(0.575);
+
+        run.RunPast(0.62);
+        Assert.False(run.Swings.isSwinging);
+        Assert.True(view.m_FollowOffset.Y > run.Swings.groundCameraHeight + 5f);
+        run.RunPast(0.7201);
+        Assert.Equal(0, run.Swings.CurrentSwingingStep);
+        Assert.False(run.Creature.dead);
+        run.Game.RunSeconds(0.55f);
+        Assert.True(view.m_FollowOffset.Y < run.Swings.groundCameraHeight + 0.2f);
+    }
+
+    [Fact]
+    public void Track_helpers_snap_an_object_onto_the_level_once_and_start_a_follower_two_seconds_late()
+    {
+        using var game = new GameDriver();
+        game.RunToMenu();
+        var track = LevelManager.levelManagerInstance!.currentSpline!;
+        var sign = new GameObject(game.Runtime, "Sign");
+        var positioner = sign.AddComponent<GoopRunner.Engine.Splines.SplinePositioner>();
+        positioner.SetPercent(0.5);
+        positioner.motion.offset = new Vector2(2f, 0f);
+        sign.AddComponent<SetSpline>();
+        var walker = new GameObject(game.Runtime, "Walker");
+        var follower = walker.AddComponent<GoopRunner.Engine.Splines.SplineFollower>();
+        follower.spline = track;
+        follower.follow = false;
+        follower.followSpeed = 3f;
+        walker.AddComponent<LerpSplinePositition>().splineFollower = follower;
+
+        game.Step(3);
+        var s = track.Evaluate(0.5);
+        Assert.Equal(s.position + s.right * 2f, sign.transform.position, new Tolerance(1e-3f));
+        Assert.False(positioner.enabled);
+        // Once snapped the object stays put, whatever its positioner is told.
+        positioner.SetPercent(0.7);
+        game.Step();
+        Assert.Equal(s.position + s.right * 2f, sign.transform.position, new Tolerance(1e-3f));
+
+        game.RunSeconds(1.8f);
+        Assert.False(follower.follow);
+        game.RunSeconds(0.3f);
+        Assert.True(follower.follow);
+        double at = follower.result.percent;
+        game.RunSeconds(0.5f);
+        Assert.True(follower.result.percent > at);
+    }
+
     /// <summary>The index, under the left anchors, of what the shown tentacle set's left end reaches for; -1 for nothing.</summary>
     static int HeldAnchor(SwingRun run)
     {
