@@ -1,4 +1,3 @@
-using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.LevelContents;

@@ -16,7 +16,11 @@ public static class BotItem
 {
     static readonly Material Skin = new("Rival goop")
     {
-        color = Palette.Lighten(Palette.GoopMagenta, 0.2f), goopColor = Palette.GoopMagenta, push = 0.6f, smoothness = 0.8f, rim = 0.5f,
+        color = Palette.Lighten(Palette.GoopMagenta, 0.2f),
+        goopColor = Palette.GoopMagenta,
+        push = 0.6f,
+        smoothness = 0.8f,
+        rim = 0.5f,
     };
 
     public static void Check(string file, LevelItem item)

@@ -11,7 +11,11 @@ public static class ItemArt
 {
     public static readonly Material Goop = new("Goop pickup")
     {
-        color = Palette.Lighten(Palette.GoopLime, 0.15f), goopColor = Palette.GoopLime, push = 1f, smoothness = 0.9f, rim = 0.5f,
+        color = Palette.Lighten(Palette.GoopLime, 0.15f),
+        goopColor = Palette.GoopLime,
+        push = 1f,
+        smoothness = 0.9f,
+        rim = 0.5f,
         emissionColor = Palette.GoopLime * 0.15f,
     };
     public static readonly Material Pill = new("Bad pill") { color = Palette.BadPill, smoothness = 0.7f, rim = 0.3f };

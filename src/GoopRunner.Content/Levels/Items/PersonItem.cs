@@ -1,4 +1,3 @@
-using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Game.Game.LevelContents;

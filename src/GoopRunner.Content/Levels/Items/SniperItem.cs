@@ -17,12 +17,16 @@ public static class SniperItem
 {
     /// <summary>From the street's edge to the facades, as the city is built.</summary>
     public const float Setback = 3.6f;
-    const float InsideDepth = 0.9f, LeanOut = 1.5f;
-    public const float Reach = 3.1f;
+    // Hidden deep enough that its sight stays off the street; out, it stands in the window.
+    const float InsideDepth = 1.4f, LeanOut = 0.8f;
+    /// <summary>How far from the window the sniper's sight reaches: over the pavement into the left or right lane.</summary>
+    public const float Reach = 4.6f;
+    const float SightFrom = 0.3f;
 
     static readonly FigureLook Look = new(Figures.Skins[3], Palette.Hex("#374151"), Palette.Hex("#111827"), Figures.Hairs[3], FigureHat.Beanie, Palette.Hex("#111827"));
     static readonly Material Gun = new("Rifle") { color = Palette.Hex("#1F2937"), smoothness = 0.6f };
     static readonly Material Scope = new("Scope") { color = Palette.Danger, emissionColor = Palette.Danger * 0.8f };
+    static readonly Material Laser = new("Sight") { color = Palette.WithAlpha(Palette.Danger, 0.55f), emissionColor = Palette.Danger * 0.9f };
     static readonly Material Opening = new("Window opening") { color = Palette.Hex("#1E293B") };
 
     public static void Check(string file, LevelItem item)
@@ -50,14 +54,18 @@ public static class SniperItem
 
             var figure = Figures.BuildFigure(root.transform, "Figure", Look, LayerMask.Ragdoll);
             // Bent over the sill, arms forward on the rifle.
-            Pose(figure.transform, PoseBones.Body, new Vector3(55f, 0f, 0f));
-            Pose(figure.transform, PoseBones.Head, new Vector3(-40f, 0f, 0f));
-            Pose(figure.transform, PoseBones.ArmL, new Vector3(-70f, 0f, 20f));
-            Pose(figure.transform, PoseBones.ArmR, new Vector3(-80f, 0f, -5f));
+            Pose(figure.transform, PoseBones.Body, new Vector3(60f, 0f, 0f));
+            Pose(figure.transform, PoseBones.Head, new Vector3(-45f, 0f, 0f));
+            Pose(figure.transform, PoseBones.ArmL, new Vector3(-60f, 0f, 20f));
+            Pose(figure.transform, PoseBones.ArmR, new Vector3(-70f, 0f, -5f));
             var arm = Find(figure.transform, PoseBones.ArmR)!;
             ItemArt.Part(arm, "Rifle", Mesh.box, new Vector3(0f, -0.9f, 0f), new Vector3(0.09f, 1.5f, 0.12f), Gun);
             ItemArt.Part(arm, "Scope", Mesh.cylinder, new Vector3(0f, -0.55f, 0.1f), new Vector3(0.09f, 0.3f, 0.09f), Gun);
-            ItemArt.Part(arm, "Laser", Mesh.sphere, new Vector3(0f, -1.66f, 0f), new Vector3(0.08f), Scope);
+            ItemArt.Part(arm, "Muzzle", Mesh.sphere, new Vector3(0f, -1.66f, 0f), new Vector3(0.08f), Scope);
+            // The red sight across the street shows how far the sniper reaches.
+            var sight = ItemArt.Part(root.transform, "Sight", Mesh.cylinder, new Vector3(0f, 0.35f, (Reach + 1.9f) * 0.5f),
+                new Vector3(0.05f, Reach - 1.9f, 0.05f), Laser, new Vector3(90f, 0f, 0f));
+            ItemArt.Part(sight.transform, "Dot", Mesh.sphere, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 0.045f, 2.4f), Scope);
 
             var fx = new GameObject("Hit", root.transform);
             fx.transform.localPosition = new Vector3(0f, 1.2f, 0f);
@@ -83,8 +91,9 @@ public static class SniperItem
             sniper.hitForce = -side * 120f;
             sniper.hipsRb = Find(figure.transform, PoseBones.Hips)?.gameObject.GetComponent<Rigidbody>();
             sniper.hitFx = burst;
-            // The lean and the rifle reach this far towards the street.
-            ItemArt.TriggerBox(root, new Vector3(0.9f, 2.2f, Reach + 0.5f), new Vector3(0f, 1.1f, Reach * 0.5f - 0.25f));
+            ItemArt.TriggerBox(root, new Vector3(0.9f, 2.2f, Reach - SightFrom), new Vector3(0f, 1.1f, (Reach + SightFrom) * 0.5f));
+            var show = root.AddComponent<SniperSight>();
+            show.sight = sight;
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GoopRunner.Content.Art;
-using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 
 namespace GoopRunner.Content.Levels.Items;

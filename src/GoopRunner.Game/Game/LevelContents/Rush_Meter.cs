@@ -1,12 +1,10 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Game.Game.LevelContents;
