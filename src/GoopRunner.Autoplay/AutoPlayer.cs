@@ -25,8 +25,6 @@ public sealed class AutoPlayer
     static readonly string[] GoOnLabels = ["NEXT", "CONTINUE", "CLAIM", "COLLECT", "NO THANKS", "SKIP", "CLOSE", "OK", "LATER"];
     static readonly string[] ReviveLabels = ["REVIVE"];
     static readonly string[] GiveUpLabels = ["START AGAIN", "RESTART", "TRY AGAIN", "RETRY", "NO THANKS", "SKIP"];
-    // Until a level's end fight exists, the in-game screen carries a debug button that wins it.
-    static readonly string[] DebugWinLabels = ["WIN"];
 
     readonly Runtime _runtime;
     readonly Random _random;
@@ -163,7 +161,6 @@ public sealed class AutoPlayer
         if (movement == null || creature == null || !movement.isActiveAndEnabled)
         {
             Activity = "waiting for the creature";
-            WinByDebugButton(now, 2f);
             return;
         }
         if (creature.dead)
@@ -176,7 +173,6 @@ public sealed class AutoPlayer
         {
             Activity = "at the end of the track";
             if (_finger.Down) _finger.Lift();
-            WinByDebugButton(now, 1.5f);
             return;
         }
         Activity = "steering";
@@ -258,15 +254,6 @@ public sealed class AutoPlayer
         LookAtScreen(now, force: true);
         if (_screen.TryFind(GoOnLabels, out var button)) TapButton(button, now);
         else if (now - _shownSince > 8f && LargestLabelled(out button)) TapButton(button, now);
-    }
-
-    void WinByDebugButton(float now, float afterSeconds)
-    {
-        if (now - _shownSince < afterSeconds || !Ready(now)) return;
-        LookAtScreen(now, force: false);
-        if (!_screen.TryFind(DebugWinLabels, out var win)) return;
-        if (_finger.Down) _finger.Lift();
-        TapButton(win, now);
     }
 
     // ---- tapping ----

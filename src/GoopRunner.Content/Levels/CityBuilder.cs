@@ -60,11 +60,11 @@ public static class CityBuilder
         var baseCentre = s.position + right * side * (facadeOffset + depth * 0.5f) - Vector3.UnitY * 2f;
         float fullHeight = height + 2f;
         var rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
-        var body = Matrix4x4.CreateScale(width, fullHeight, depth) * Matrix4x4.CreateFromQuaternion(rotation)
+        var body = Matrix4x4.CreateScale(depth, fullHeight, width) * Matrix4x4.CreateFromQuaternion(rotation)
                    * Matrix4x4.CreateTranslation(baseCentre + Vector3.UnitY * fullHeight * 0.5f);
         m.AddPrimitive(MeshKind.Box, body, color);
         var roofTop = baseCentre + Vector3.UnitY * (fullHeight + 0.25f);
-        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(width + 0.3f, 0.5f, depth + 0.3f) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(roofTop), Palette.Lighten(color, 0.25f));
+        m.AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(depth + 0.3f, 0.5f, width + 0.3f) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(roofTop), Palette.Lighten(color, 0.25f));
 
         // Windows on the facade that faces the street, in rows; frames a hair proud of the wall.
         var facadeNormal = -right * side;

@@ -116,7 +116,6 @@ public static class CreatureRig
             creature.StopRunning();
             creature.smokeFx?.Stop();
         });
-        c.Lose = creature.KillPlayer;
 
         new GameObject("Character Selection", rig.transform).AddComponent<CharacterSelection>();
         return creature;

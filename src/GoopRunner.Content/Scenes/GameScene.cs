@@ -21,7 +21,6 @@ public static class GameScene
     {
         PersistentObjects.Ensure(runtime);
         var c = new GameSceneContext(runtime) { Assets = assets };
-        c.Lose = () => c.StateMachine.StartTransition(c.Dying);
         var root = new GameObject(runtime, "Game Scene");
         root.SetActive(false);
 

@@ -45,9 +45,6 @@ public sealed class GameSceneContext
     public Transform InGameScreen { get; set; } = null!;
     public Transform EndLevelScreen { get; set; } = null!;
 
-    /// <summary>How the level is lost from the in-game debug button: the creature dies, or the machine goes to dying.</summary>
-    public Action Lose { get; set; } = null!;
-
     public GameManager GameManager { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;
 

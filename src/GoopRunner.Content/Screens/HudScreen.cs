@@ -24,8 +24,5 @@ public static class HudScreen
         // The menu shows the level in large type; during play it moves to the top bar.
         var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(300, 56));
         level.gameObject.AddComponent<LevelLabel>();
-        // Until the level's real ending exists, a pair of small debug buttons end it by hand.
-        UiKit.Button(inGame.transform, "Debug Win", "WIN", UiColor.Positive, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.BottomLeft, new Vector2(UiKit.Margin, UiKit.Margin), () => c.Assets.LevelWon.Invoke());
-        UiKit.Button(inGame.transform, "Debug Lose", "LOSE", UiColor.Danger, UiColor.White, new Vector2(96, 56), 16f, 24f, UiKit.BottomLeft, new Vector2(UiKit.Margin + 110, UiKit.Margin), () => c.Lose());
     }
 }
