@@ -35,7 +35,7 @@ public sealed class AutoPlayer
     StateMachine? _machine;
     LevelManager? _level;
     string _shown = "";
-    float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastTopTapAt = float.NegativeInfinity;
+    float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
     bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip;
     int _dragFramesLeft;
     Vector2 _dragStep;
@@ -192,7 +192,7 @@ public sealed class AutoPlayer
         if (!_finger.Down || _regrip)
         {
             var grip = new Vector2(screen.X * 0.5f + Between(-30f, 30f), screen.Y * 0.3f + Between(-40f, 40f));
-            if (!_screen.IsOpenGround(grip)) return;
+            if (!_screen.IsOpenGround(grip) || !MayPress(grip, _runtime.Time.realtimeSinceStartup)) return;
             _finger.Press(grip);
             _regrip = false;
             return;
@@ -224,6 +224,7 @@ public sealed class AutoPlayer
         var screen = ScreenSize;
         var spot = new Vector2(screen.X * 0.5f + Between(-110f, 110f), screen.Y * 0.42f + Between(-150f, 150f));
         if (!_screen.IsOpenGround(spot)) return;
+        if (!MayPress(spot, now)) return;
         _finger.Tap(spot, _random.Next(2, 5));
         // Five to nine taps a second, unevenly, like a thumb.
         _nextActionAt = now + 1f / Between(5f, 9f);
@@ -293,13 +294,16 @@ public sealed class AutoPlayer
 
     void TapAt(Vector2 spot, float now)
     {
-        // Two quick taps in the top quarter are the debug reset that wipes the saves: never that.
-        if (spot.Y > ScreenSize.Y * 0.75f)
-        {
-            if (now - _lastTopTapAt < 0.4f) return;
-            _lastTopTapAt = now;
-        }
-        _finger.Tap(spot, _random.Next(3, 7));
+        if (MayPress(spot, now)) _finger.Tap(spot, _random.Next(3, 7));
+    }
+
+    // A press in the top quarter soon after any other press is the debug reset that wipes the
+    // saves: a player never means that, so the bot never does it.
+    bool MayPress(Vector2 spot, float now)
+    {
+        if (spot.Y > ScreenSize.Y * 0.75f && now - _lastPressAt < 0.4f) return false;
+        _lastPressAt = now;
+        return true;
     }
 
     bool LargestLabelled(out SeenButton found)
@@ -330,6 +334,7 @@ public sealed class AutoPlayer
             TapAt(spot, now);
             return;
         }
+        if (!MayPress(spot, now)) return;
         _finger.Press(spot);
         _dragFramesLeft = _random.Next(6, 20);
         _dragStep = new Vector2(Between(-200f, 200f), Between(-80f, 80f)) / _dragFramesLeft;
