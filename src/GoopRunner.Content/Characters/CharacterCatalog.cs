@@ -24,7 +24,7 @@ public static class CharacterCatalog
             [H.None, H.Flame, H.Flame, H.Flame], spikesFrom: 1, SpikeStyle.Cone, hornsFrom: 2, roundness: 0.85f, highEnoughLevelToEat: 2),
         new("Bubblegum", Palette.GoopMagenta, Palette.Hex("#F9A8D4"), Palette.Hex("#DB2777"), 3,
             [H.Curls, H.Curls, H.Curls], spikesFrom: -1, SpikeStyle.Cone, hornsFrom: -1, roundness: 1.1f, highEnoughLevelToEat: 1),
-        new("Frost", Palette.GoopCyan, Palette.Hex("#93C5FD"), Palette.Hex("#E0F7FF"), 2,
+        new("Frost", Palette.GoopCyan, Palette.Hex("#93C5FD"), Palette.Hex("#2563EB"), 2,
             [H.None, H.None], spikesFrom: 1, SpikeStyle.Crystal, hornsFrom: -1, roundness: 1f, highEnoughLevelToEat: 1),
         new("Grape", Palette.GoopViolet, Palette.Hex("#C4B5FD"), Palette.Hex("#6D28D9"), 3,
             [H.Antennae, H.Antennae, H.Antennae], spikesFrom: 2, SpikeStyle.Cone, hornsFrom: -1, roundness: 1.05f, highEnoughLevelToEat: 2),

@@ -9,33 +9,36 @@ namespace GoopRunner.Content.Player;
 /// <summary>The creature's effects: burning, running dust, the last evolution's burst, the doors' emojis and the player-one marker.</summary>
 public static class CreatureEffects
 {
-    static readonly Vector4 Dust = Palette.WithAlpha(Palette.Hex("#D6D3CD"), 0.75f);
+    static readonly Vector4 Dust = Palette.WithAlpha(Palette.Hex("#C9C4BC"), 0.45f);
     static readonly Vector4 Sad = Palette.Hex("#60A5FA");
 
     public static void Build(Player_Controller creature, Transform player)
     {
-        var fire = Effect(player, "Fire", new Vector3(0f, 0.2f, 0f), loop: true);
-        fire.rateOverTime = 55f;
+        // Flames move with the creature, licking up around its body.
+        var fire = Effect(player, "Fire", new Vector3(0f, 0.15f, 0f), loop: true);
+        fire.simulationSpace = ParticleSpace.Local;
+        fire.rateOverTime = 60f;
         fire.maxParticles = 96;
-        fire.startLifetime = new FloatRange(0.35f, 0.75f);
-        fire.startSpeed = new FloatRange(2f, 4.5f);
-        fire.startSize = new FloatRange(0.3f, 0.6f);
-        fire.startColor = new ColorRange(Palette.LavaHot, Palette.Lava);
-        fire.colorOverLifetimeEnd = Palette.WithAlpha(Palette.Danger, 0f);
-        fire.sizeOverLifetimeEnd = 0.3f;
+        fire.startLifetime = new FloatRange(0.35f, 0.65f);
+        fire.startSpeed = new FloatRange(2.5f, 4.5f);
+        fire.startSize = new FloatRange(0.4f, 0.75f);
+        // White-hot cores to red tips, so the flames read even over glowing lava.
+        fire.startColor = new ColorRange(Palette.Hex("#FFF7D6"), Palette.LavaHot);
+        fire.colorOverLifetimeEnd = Palette.WithAlpha(Palette.Hex("#B91C1C"), 0.2f);
+        fire.sizeOverLifetimeEnd = 0.25f;
         fire.shape = ParticleShape.Cone;
-        fire.shapeRadius = 0.55f;
-        fire.coneAngle = 12f;
+        fire.shapeRadius = 0.6f;
+        fire.coneAngle = 8f;
         creature.fireFx = fire;
 
         var smoke = Effect(player, "Running Dust", new Vector3(0f, 0.1f, -0.3f), loop: true);
-        smoke.rateOverTime = 14f;
-        smoke.startLifetime = new FloatRange(0.4f, 0.7f);
-        smoke.startSpeed = new FloatRange(0.4f, 1.1f);
-        smoke.startSize = new FloatRange(0.25f, 0.45f);
+        smoke.rateOverTime = 10f;
+        smoke.startLifetime = new FloatRange(0.3f, 0.5f);
+        smoke.startSpeed = new FloatRange(0.3f, 0.8f);
+        smoke.startSize = new FloatRange(0.15f, 0.28f);
         smoke.startColor = Dust;
         smoke.colorOverLifetimeEnd = Palette.WithAlpha(Palette.White, 0f);
-        smoke.sizeOverLifetimeEnd = 2.2f;
+        smoke.sizeOverLifetimeEnd = 1.8f;
         smoke.shape = ParticleShape.Hemisphere;
         smoke.shapeRadius = 0.4f;
         creature.smokeFx = smoke;

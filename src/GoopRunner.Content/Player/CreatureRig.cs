@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Content.Audio;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
@@ -70,6 +71,7 @@ public static class CreatureRig
         var blink = player.AddComponent<InvincibleBlink>();
         blink.creature = creature;
         blink.body = spawner.transform;
+        player.AddComponent<BurnGlow>().creature = creature;
 
         var movementObject = new GameObject("Movement", rig.transform);
         // The keys update before the movement so their drag counts in the same frame.
@@ -97,7 +99,7 @@ public static class CreatureRig
         var view = c.FollowCamera;
         view.Follow = cameraFollower.transform;
         view.LookAt = cameraFollower.transform;
-        view.transposer.m_FollowOffset = new Vector3(0f, 7.5f, -10.5f);
+        view.transposer.m_FollowOffset = new Vector3(0f, 6.5f, -9f);
 
         var states = rig.AddComponent<StateEventListener>();
         states.state = c.InGame;
@@ -124,18 +126,22 @@ public static class CreatureRig
     static void Sounds(Player_Controller creature, GameObject player)
     {
         var sounds = new GameObject("Sounds", player.transform);
-        AudioSource Source(string name, bool loop)
+        AudioSource Source(string name, AudioClip clip, bool loop = false, float volume = 1f)
         {
             var source = new GameObject(name, sounds.transform).AddComponent<AudioSource>();
+            source.clip = clip;
             source.loop = loop;
+            source.volume = volume;
             return source;
         }
-        creature.running = Source("Running", true);
-        creature.goop = Source("Goop", false);
-        creature.keyAndGems = Source("Key And Gems", false);
-        creature.transformation = Source("Transformation", false);
-        creature.lava = Source("Lava", true);
-        creature.badCollectable = Source("Bad Collectable", false);
-        creature.punches = [Source("Punch 1", false), Source("Punch 2", false), Source("Punch 3", false)];
+        creature.running = Source("Running", SoundBank.Running, loop: true, volume: 0.35f);
+        creature.goop = Source("Goop", SoundBank.Pickup);
+        creature.keyAndGems = Source("Key And Gems", SoundBank.GemChime);
+        creature.transformation = Source("Transformation", SoundBank.Transformation);
+        creature.lava = Source("Lava", SoundBank.LavaSizzle, loop: true, volume: 0.8f);
+        creature.badCollectable = Source("Bad Collectable", SoundBank.BadPickup);
+        var punches = SoundBank.Punches;
+        creature.punches = new AudioSource[punches.Count];
+        for (int i = 0; i < punches.Count; i++) creature.punches[i] = Source("Punch " + (i + 1), punches[i]);
     }
 }

@@ -37,11 +37,14 @@ public class HazardTests
         var lava = LavaUnderfoot.Under(game.Runtime, Creature.transform);
         game.RunSeconds(0.5f);
         Assert.True(Creature.burning);
+        var look = Creature.characterRenderers[0].sharedMaterial!;
+        Assert.True(look.emissionColor.X > 0.1f, "the burning look glows");
         Assert.All(Creature.playerArts, look => Assert.True(look.GetComponent<GoopRunner.Engine.Animation.Animator>()!.GetBool("Burning")));
         game.Runtime.Destroy(lava.gameObject);
         game.RunSeconds(0.2f);
         Assert.False(Creature.burning);
         Assert.False(Creature.fireFx!.isEmitting);
+        Assert.Equal(0f, look.emissionColor.X);
         Assert.False(Creature.dead);
     }
 
