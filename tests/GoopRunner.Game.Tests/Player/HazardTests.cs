@@ -95,4 +95,18 @@ public class HazardTests
         Assert.False(Creature.offGround);
         Assert.True(Creature.dead);
     }
+
+    [Fact]
+    public void Leaving_the_ground_again_within_a_second_of_landing_keeps_the_check_resting()
+    {
+        using var game = Running();
+        Creature.OffGround();
+        game.Find<GoopRunner.Game.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
+        Creature.OnGround();
+        game.RunSeconds(0.5f);
+        Creature.OffGround();   // the next jump starts before the landing's second is over
+        game.RunSeconds(1.5f);
+        Assert.True(Creature.offGround);
+        Assert.False(Creature.dead);
+    }
 }

@@ -626,6 +626,8 @@ public sealed class Player_Controller : Behaviour
 
     public void OffGround()
     {
+        // A landing still waiting out its second must not switch the ground check back on mid-air.
+        CancelInvoke(_onGroundDelayed);
         smokeFx?.Stop();
         offGround = true;
     }
