@@ -6,6 +6,7 @@ var benchmarks = new SortedDictionary<string, Action<BenchTable>>(StringComparer
     ["physics"] = PhysicsBench.Run,
     ["tweens"] = TweenBench.Run,
     ["animators"] = AnimatorBench.Run,
+    ["loop"] = LoopBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
