@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Flow.UI;
@@ -39,6 +40,9 @@ public sealed class AutoPlayer
     bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip;
     int _dragFramesLeft;
     Vector2 _dragStep;
+    UIBossQTEGauge? _gauge;
+    RectTransform? _gaugeMarker;
+    float _gaugeAim, _lastGaugeAt;
 
     public AutoPlayer(Runtime runtime, AutoPlayerOptions? options = null)
     {
@@ -66,6 +70,9 @@ public sealed class AutoPlayer
             _shown = shown;
             _shownSince = now;
             _reviveDecided = false;
+            _gauge = null;
+            // Aim near the mighty end of the gauge; a weaker player lands further from it.
+            _gaugeAim = Math.Clamp(1f - MathF.Abs(Gaussian()) * (0.03f + 0.3f * (1f - Options.Skill)), 0.4f, 1f);
             // A person takes a moment to read a new screen before tapping it.
             _nextActionAt = now + Between(0.35f, 0.9f);
         }
@@ -104,7 +111,7 @@ public sealed class AutoPlayer
                 break;
             case "BossGauge":
                 Activity = "timing the gauge";
-                if (Ready(now)) TapOpenGround(now, 1.2f);
+                TimeGauge(now);
                 break;
             case "FinishingPunch":
                 Activity = "watching the finisher";
@@ -136,13 +143,7 @@ public sealed class AutoPlayer
         return _machine.currentState?.name ?? "Loading";
     }
 
-    StateMachine? FindMachine()
-    {
-        var roots = _runtime.Scenes.rootObjects;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].GetComponentInChildren<StateMachine>() is { } m) return m;
-        return null;
-    }
+    StateMachine? FindMachine() => FindInScene<StateMachine>();
 
     bool Ready(float now) => now >= _nextActionAt && !_finger.Busy;
 
@@ -230,6 +231,46 @@ public sealed class AutoPlayer
         _nextActionAt = now + 1f / Between(5f, 9f);
     }
 
+    // The boss gauge: a marker sweeps along a bar from weak to mighty; tap as it nears the aim.
+    void TimeGauge(float now)
+    {
+        if (_gauge == null)
+        {
+            _gauge = FindInScene<UIBossQTEGauge>();
+            _gaugeMarker = _gauge == null ? null : FindNamed(_gauge.transform, "Marker")?.gameObject.GetComponent<RectTransform>();
+            _lastGaugeAt = -1f;
+        }
+        if (_gauge?.canvasGroup is not { alpha: > 0.5f } || _gaugeMarker?.transform.parent?.gameObject.GetComponent<RectTransform>() is not { } bar)
+            return;
+        var track = bar.GetScreenRect();
+        var mark = _gaugeMarker.GetScreenRect();
+        float at = Math.Clamp((mark.center.X - track.xMin - mark.width * 0.5f) / MathF.Max(1f, track.width - mark.width), 0f, 1f);
+        float step = _lastGaugeAt < 0f ? 0f : at - _lastGaugeAt;
+        _lastGaugeAt = at;
+        if (!Ready(now)) return;
+        // The press lands a frame after it is decided: lead the marker by one step.
+        bool nearAim = step > 0f && at + step >= _gaugeAim;
+        if (!nearAim && now - _shownSince < 6f) return;
+        TapAt(new Vector2(ScreenSize.X * 0.5f + Between(-60f, 60f), ScreenSize.Y * 0.5f + Between(-60f, 60f)), now);
+        _nextActionAt = now + 1f;
+    }
+
+    T? FindInScene<T>() where T : class
+    {
+        var roots = _runtime.Scenes.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    static Transform? FindNamed(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindNamed(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
     void OnDyingScreen(float now)
     {
         if (!_reviveDecided)
@@ -281,15 +322,6 @@ public sealed class AutoPlayer
         if (!_screen.IsBlankControl(spot) && !_screen.IsOpenGround(spot)) return;
         TapAt(spot, now);
         _nextActionAt = now + Between(1f, 1.6f);
-    }
-
-    void TapOpenGround(float now, float every)
-    {
-        var screen = ScreenSize;
-        var spot = new Vector2(screen.X * 0.5f + Between(-60f, 60f), screen.Y * 0.4f + Between(-60f, 60f));
-        if (!_screen.IsOpenGround(spot)) return;
-        TapAt(spot, now);
-        _nextActionAt = now + every * Between(0.8f, 1.2f);
     }
 
     void TapAt(Vector2 spot, float now)
@@ -351,4 +383,10 @@ public sealed class AutoPlayer
     Vector2 ScreenSize => new(_runtime.Screen.width, _runtime.Screen.height);
 
     float Between(float a, float b) => a + (float)_random.NextDouble() * (b - a);
+
+    float Gaussian()
+    {
+        double u = 1.0 - _random.NextDouble(), v = _random.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
+    }
 }

@@ -123,7 +123,7 @@ internal sealed class Steering
             if (kind != SightKind.None)
             {
                 // Danger is easier to notice than a pickup, but a weaker player misses both now and then.
-                float notice = kind is SightKind.Wall or SightKind.Person or SightKind.Sniper ? 0.9f + 0.1f * _skill : 0.55f + 0.45f * _skill;
+                float notice = kind is SightKind.Wall or SightKind.Person or SightKind.Sniper ? 0.8f + 0.2f * _skill : 0.55f + 0.45f * _skill;
                 _things.Add(new Thing { Go = go, What = what, Kind = kind, Noticed = _random.NextDouble() < notice });
                 continue;
             }
