@@ -48,6 +48,22 @@ public class BodyTests
     }
 
     [Fact]
+    public void Trying_the_offered_character_swaps_the_body_and_marks_the_offer()
+    {
+        using var game = ToMenu();
+        var offer = GoopRunner.Game.Rewards.TrySkinManager.Instance
+            ?? new GoopRunner.Engine.GameObject(game.Runtime, "Try Skin").AddComponent<GoopRunner.Game.Rewards.TrySkinManager>();
+        offer.charaToTry = Character("Grape");
+        offer.isTryingChara = false;
+        game.Find<Spawn_Player>()!.TryCharacter();
+        Assert.Equal("Grape", SkinsManager.skinsManagerInstance!.CurrentPlayableCharacter!.name);
+        Assert.Equal(3, Creature.lookCount);
+        Assert.True(offer.isTryingChara);
+        offer.charaToTry = null;
+        offer.isTryingChara = false;
+    }
+
+    [Fact]
     public void The_stored_character_selection_is_applied_when_the_scene_is_built()
     {
         using var game = ToMenu(before: _ => DataStore.Instance.SetValue("Gallery_Selection_Characters", 2));

@@ -1,6 +1,9 @@
 using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 
 namespace GoopRunner.Game.Game.Movement;
 
@@ -52,5 +55,17 @@ public sealed class Spawn_Player : Behaviour
         if (data == null || creature == null) return;
         creature.SetPlayerData(data);
         creature.UpdateWeapon();
+    }
+
+    /// <summary>Plays this level with the try-a-skin offer's character.</summary>
+    public void TryCharacter()
+    {
+        var offer = TrySkinManager.Instance;
+        var skins = SkinsManager.skinsManagerInstance;
+        if (offer?.charaToTry == null || skins == null) return;
+        skins.OnSkinChanged(offer.charaToTry);
+        offer.isTryingChara = true;
+        GameManager.gameManagerInstance?.shopGO?.SetActive(false);
+        Runtime.Haptics.Play(HapticType.Light);
     }
 }
