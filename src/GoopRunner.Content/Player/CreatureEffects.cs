@@ -61,11 +61,8 @@ public static class CreatureEffects
         creature.happyEmojiFx = Emojis(player, "Happy Emojis", Palette.Gold);
         creature.sadEmojiFx = Emojis(player, "Sad Emojis", Sad);
 
-        var marker = new GameObject("P1", player);
-        ArtKit.Shape(marker.transform, "Arrow", MeshKind.Cone, new Vector3(0f, 3.4f, 0f), new Vector3(0.5f, 0.6f, 0.5f), ArtKit.Solid(Palette.Hex("#FFCC00")), new Vector3(180f, 0f, 0f));
-        ArtKit.Shape(marker.transform, "Ball", MeshKind.Sphere, new Vector3(0f, 4.05f, 0f), new Vector3(0.55f), ArtKit.Solid(Palette.Hex("#FFCC00")));
-        marker.SetActive(false);
-        creature.p1 = marker;
+        // The same tag as the rival's "P2", shown when a race starts.
+        creature.p1 = Levels.Items.Markers.Build(player, "P1", 2.9f, 0.6f);
     }
 
     static ParticleSystem Emojis(Transform player, string name, Vector4 colour)

@@ -71,7 +71,7 @@ public static class BotItem
             ItemArt.Shadow(root, 0.6f, ItemArt.Ground(c, spot));
 
             var bot = root.AddComponent<Bot>();
-            bot.p2 = Markers.Build(root.transform, "P2", 2.4f);
+            bot.p2 = Markers.Build(root.transform, "P2", 2.3f, 0.8f);
             var race = root.AddComponent<BotRace>();
             race.pace = pace;
         }

@@ -26,7 +26,7 @@ public sealed class BotRace : Behaviour
         {
             if (!(LevelManager.levelManagerInstance?.levelStarted ?? false)) return;
             _started = true;
-            if (player != null && player.p1 == null) player.p1 = Markers.Build(player.transform, "P1", 2.6f);
+            if (player != null && player.p1 == null) player.p1 = Markers.Build(player.transform, "P1", 2.9f, 0.6f);
             follower.follow = true;
             _bot.Run();
         }

@@ -77,7 +77,9 @@ public static class Figures
             ItemArt.Part(leg.transform, "Shoe", Mesh.box, new Vector3(0f, -0.84f, 0.05f), new Vector3(0.13f, 0.08f, 0.24f), shoe);
         }
 
-        // Each limb a body joined to the hips: the figure the ragdoll switch lets go.
+        // Each limb a body joined to the hips: the figure the ragdoll switch lets go. Until then the
+        // colliders stay off, so dozens of animated figures cost the physics nothing; going limp
+        // switches them on.
         var hipsRb = Body(hips);
         // The torso's box hangs on the hips too: a collider on the posed waist would reshape the body every frame.
         Box(hips, new Vector3(0f, 0.3f, 0f), new Vector3(0.44f, 0.8f, 0.26f));
@@ -86,6 +88,7 @@ public static class Figures
         face.radius = 0.16f;
         face.center = new Vector3(0f, 0.17f, 0f);
         face.isTrigger = true;
+        face.enabled = false;
         Socket(head, hipsRb, Vector3.UnitY, 30f, 40f);
         foreach (var arm in new[] { armL, armR })
         {
@@ -149,6 +152,7 @@ public static class Figures
         b.center = center;
         b.size = size;
         b.isTrigger = true;
+        b.enabled = false;
     }
 
     static void Capsule(GameObject bone, Vector3 center, float radius, float height)
@@ -158,6 +162,7 @@ public static class Figures
         c.radius = radius;
         c.height = height;
         c.isTrigger = true;
+        c.enabled = false;
     }
 
     static void Socket(GameObject bone, Rigidbody to, Vector3 axis, float swing, float twist)

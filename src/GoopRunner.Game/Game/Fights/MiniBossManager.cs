@@ -40,8 +40,8 @@ public sealed class MiniBossManager : Behaviour
     public void StartFight()
     {
         var boss = miniBoss;
-        // A track event passed again after the duel was won starts nothing.
-        if (boss == null || boss.dead) return;
+        // A track event passed again after the duel was won, or one whose fighter is not in the scene, starts nothing.
+        if (boss == null || boss.dead || !boss.gameObject.activeInHierarchy) return;
         if (Player_Controller.instance is { } player)
         {
             player.StopRunning();

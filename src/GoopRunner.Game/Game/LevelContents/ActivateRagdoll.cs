@@ -38,11 +38,16 @@ public sealed class ActivateRagdoll : Behaviour
         anim = GetComponent<Animator>();
     }
 
+    /// <summary>Limp: the animation stops, the bodies fall, every collider is solid (a figure may keep its colliders off while it is animated).</summary>
     public void Activate()
     {
         if (anim != null) anim.enabled = false;
         foreach (var rb in _rigidbodies) rb.isKinematic = false;
-        foreach (var c in _colls) c.isTrigger = false;
+        foreach (var c in _colls)
+        {
+            c.enabled = true;
+            c.isTrigger = false;
+        }
         activated = true;
     }
 

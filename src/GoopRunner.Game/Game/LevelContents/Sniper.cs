@@ -106,7 +106,11 @@ public sealed class Sniper : Behaviour
             rb.angularDrag = 0f;
             rb.isKinematic = false;
         }
-        foreach (var c in _sniperColliders) c.isTrigger = false;
+        foreach (var c in _sniperColliders)
+        {
+            c.enabled = true;
+            c.isTrigger = false;
+        }
     }
 
     public void DesactivateRagdoll()
