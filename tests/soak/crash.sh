@@ -15,8 +15,8 @@ mkdir -p "$data"
 RANDOM=${CRASH_SEED:-11}
 
 for i in $(seq 1 "$runs"); do
-    # Up to about four seconds: start-up, then a few levels at the headless pace.
-    delay="$(( RANDOM % 3500 + 300 ))"
+    # Up to about six seconds: start-up, then a level or two at the headless pace.
+    delay="$(( RANDOM % 5700 + 300 ))"
     dotnet src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll --headless --autoplay --seed "$i" --data-dir "$data" >/dev/null 2>&1 &
     pid=$!
     sleep "$(printf '0.%03d' $((delay % 1000)))"; sleep "$((delay / 1000))"
