@@ -43,8 +43,9 @@ PY
 )
 echo "bench: window, level $dense" >&2
 mkdir -p "$out/window"
-printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": %d, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$dense" "$((dense - 1))" > "$out/window/prefs.json"
-x dotnet "$game" --autoplay --frames "${BENCH_WINDOW_FRAMES:-1500}" --seed 1 --data-dir "$out/window" \
+# Its template index with a shown level (11) that is neither a boss nor a gems-rush level.
+printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
+x dotnet "$game" --autoplay --frames "${BENCH_WINDOW_FRAMES:-900}" --seed 1 --data-dir "$out/window" \
     --report "$out/window.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
 echo "bench: baseline replay" >&2
 x dotnet "$baseline" "$out/draws.txt" --frames 600 --screenshot "$out/baseline.png" > "$out/baseline.json"

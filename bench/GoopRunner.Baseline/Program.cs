@@ -33,7 +33,7 @@ for (int i = 1; i < args.Length; i++)
 
 var list = DrawList.Read(args[0]);
 SetTraceLogLevel(TraceLogLevel.Warning);
-SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(540, 960, "Goop Runner baseline");
 SetTargetFPS(0);
 var replay = new Replay(list);

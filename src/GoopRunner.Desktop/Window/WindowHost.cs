@@ -38,7 +38,9 @@ internal sealed class WindowHost : IDisposable
     public int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling on the window: the picture is drawn into the canvas texture, which has
+        // none, and the window only shows that texture, so samples there would cost and add nothing.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(540, 960, "Goop Runner");
         if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
