@@ -24,7 +24,7 @@ public static class GoopDisplays
     public static void Build(GameSceneContext c)
     {
         var screen = c.InGameScreen;
-        var root = UiKit.Node(screen, "Goop Displays", UiKit.Top, new Vector2(0f, -158f), new Vector2(MeterWidth + 90f, 110f));
+        var root = UiKit.Node(screen, "Goop Displays", UiKit.Top, new Vector2(0f, -110f), new Vector2(MeterWidth + 90f, 110f));
 
         // The meter: an ink frame, a dark track and the fill, a lightning badge at its left end.
         var frame = UiKit.Image(root.transform, "Fever Meter", Sprite.PillShape, UiColor.Ink, UiKit.Top, new Vector2(20f, 0f), new Vector2(MeterWidth + 8f, MeterHeight + 8f));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Content.Levels.Items;
 using GoopRunner.Game.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.LevelContents;
@@ -8,14 +10,42 @@ public class SniperTests
     const float LeftLane = -2.5f;
 
     [Fact]
-    public void Each_sniper_draws_its_own_come_out_distance_between_5_and_15()
+    public void Each_sniper_draws_its_own_come_out_distance_between_5_and_15_by_default()
+    {
+        using var run = new ContentsRun(play: false);
+        var distances = new List<float>();
+        for (int i = 0; i < 8; i++) distances.Add(new GameObject(run.Runtime, "Sniper " + i).AddComponent<Sniper>().distanceToComeOut);
+        Assert.All(distances, d => Assert.InRange(d, 5f, 15f));
+        Assert.True(distances.Distinct().Count() >= 6, string.Join(", ", distances));
+    }
+
+    [Fact]
+    public void The_level_snipers_come_out_further_ahead_where_the_camera_sees_them()
     {
         using var run = new ContentsRun(play: false);
         var distances = new List<float>();
         for (int i = 0; i < 8; i++)
             distances.Add(run.Place("sniper", 40f + i * 6f, null, ("side", i % 2 == 0 ? "left" : "right")).GetComponent<Sniper>()!.distanceToComeOut);
-        Assert.All(distances, d => Assert.InRange(d, 5f, 15f));
+        Assert.All(distances, d => Assert.InRange(d, SniperItem.ComeOutFrom, SniperItem.ComeOutTo));
         Assert.True(distances.Distinct().Count() >= 6, string.Join(", ", distances));
+    }
+
+    [Theory]
+    [InlineData("left", -1f)]
+    [InlineData("right", 1f)]
+    public void A_sniper_hides_in_its_window_on_its_side_and_leans_out_towards_the_street(string side, float sign)
+    {
+        using var run = new ContentsRun(play: false);
+        var sniper = run.Place("sniper", 40f, null, ("side", side)).GetComponent<Sniper>()!;
+        run.Game.Step();
+        Assert.Equal(new Vector2(sniper.inWindowMotionValue, 0f), sniper.inWindowMotionOffset);
+        Assert.Equal(sniper.inWindowMotionOffset, sniper.splinePositioner!.motion.offset);
+        Assert.Equal(sign, MathF.Sign(sniper.inWindowMotionValue));
+        Assert.True(MathF.Abs(sniper.outOfWindowMotionValue) < MathF.Abs(sniper.inWindowMotionValue));
+        // Hidden, its reach stays off the street; out, it reaches into the outer lane.
+        float street = run.Context.File.HalfWidth;
+        Assert.True(MathF.Abs(sniper.inWindowMotionValue) - SniperItem.Reach > street);
+        Assert.True(MathF.Abs(sniper.outOfWindowMotionValue) - SniperItem.Reach < 1.5f);
     }
 
     [Fact]
