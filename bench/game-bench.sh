@@ -6,7 +6,7 @@
 # 2. cold start: three fresh starts in a window, process start to the menu on screen;
 # 3. window (Xvfb, llvmpipe, 540 x 960): the bot plays the densest level; the whole frame's time,
 #    then the last frame's draw list replayed by bench/GoopRunner.Baseline (same meshes, same
-#    shader, no engine) under the same 60 fps pacing.
+#    shader, no engine) under the same 60 fps pacing; the two take turns twice.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -45,16 +45,32 @@ echo "bench: window, level $dense" >&2
 mkdir -p "$out/window"
 # Its template index with a shown level (11) that is neither a boss nor a gems-rush level.
 printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
-x dotnet "$game" --autoplay --frames "${BENCH_WINDOW_FRAMES:-900}" --seed 1 --data-dir "$out/window" \
-    --report "$out/window.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
+cp "$out/window/prefs.json" "$out/window/prefs.json.start"
+# Ours and the baseline take turns, twice, so both see the machine under the same load.
+frames="${BENCH_WINDOW_FRAMES:-900}"
+x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window" \
+    --report "$out/window-1.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
 echo "bench: baseline replay" >&2
-x dotnet "$baseline" "$out/draws.txt" --frames 600 --screenshot "$out/baseline.png" > "$out/baseline.json"
+x dotnet "$baseline" "$out/draws.txt" --frames 600 --screenshot "$out/baseline.png" > "$out/baseline-1.json"
+echo "bench: window again, then the baseline again" >&2
+mkdir -p "$out/window-2"
+cp "$out/window/prefs.json.start" "$out/window-2/prefs.json"
+x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-2" --report "$out/window-2.json"
+x dotnet "$baseline" "$out/draws.txt" --frames 600 > "$out/baseline-2.json"
+load=$(cut -d' ' -f1-3 /proc/loadavg)
 
-python3 - "$out" "$dense" <<'PY'
+python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
 import json, statistics, sys
-out, dense = sys.argv[1], sys.argv[2]
+out, dense, loadavg, cores = sys.argv[1:5]
 load = lambda name: json.load(open(f"{out}/{name}"))
-h, w, b = load("headless.json"), load("window.json"), load("baseline.json")
+h = load("headless.json")
+w1, w2, b1, b2 = load("window-1.json"), load("window-2.json"), load("baseline-1.json"), load("baseline-2.json")
+both = lambda a, b, f: (f(a) + f(b)) / 2
+w = {"frame_ms": {q: both(w1, w2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")},
+     "fps": both(w1, w2, lambda r: r["frames"] / r["run_seconds"]),
+     "allocated_bytes_per_frame": w1["allocated_bytes_per_frame"], "peak_working_set_mb": max(w1["peak_working_set_mb"], w2["peak_working_set_mb"]),
+     "exceptions": w1["exceptions"] + w2["exceptions"]}
+b = {"frame_ms": {q: both(b1, b2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
 loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
 def pct(v, q):
@@ -65,15 +81,16 @@ rows = [
     ("", "per frame p50 / p99 (ms)", f"{h['update_ms']['p50']:.3f} / {h['update_ms']['p99']:.3f}", "p99 < 2"),
     ("", "levels ended (won / lost), frames", f"{h['levels_won']} / {h['levels_lost']}, {h['frames']}", ""),
     ("", "whole run, bot included (frames/s)", f"{h['frames'] / h['run_seconds']:.0f}", ""),
-    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms)", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", ""),
-    ("", "frames per second", f"{w['frames'] / w['run_seconds']:.1f}", ">= 60"),
-    ("bare raylib replay of its last frame", "frame p50 / p99 (ms)", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
+    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", ""),
+    ("", "frames per second (paced to 60)", f"{w['fps']:.1f}", ">= 60"),
+    ("bare raylib replay of its last frame", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
     ("", "ours / baseline (p50)", f"{w['frame_ms']['p50'] / b['frame_ms']['p50']:.2f}", "<= 1.25"),
     ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
     ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),
     ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),
     ("peak working set", "MB (headless / window)", f"{h['peak_working_set_mb']} / {w['peak_working_set_mb']}", "< 250"),
     ("exceptions", "headless / window", f"{h['exceptions']} / {w['exceptions']}", "0"),
+    ("machine", "cores, load average at the end", f"{cores}, {loadavg}", ""),
 ]
 widths = [max(len(r[i]) for r in rows) for i in range(4)]
 head = ("what", "measure", "result", "target")
