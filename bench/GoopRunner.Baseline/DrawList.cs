@@ -62,7 +62,9 @@ internal sealed class DrawList
                         Mesh = int.Parse(f[1], CultureInfo.InvariantCulture),
                         Run = int.Parse(f[2], CultureInfo.InvariantCulture),
                         World = Matrix(f, 3),
-                        Base = Vec4(f, 19), Goop = Vec4(f, 23), Emission = Vec4(f, 27),
+                        Base = Vec4(f, 19),
+                        Goop = Vec4(f, 23),
+                        Emission = Vec4(f, 27),
                         Smooth = new Vector4(Num(f[31]), 0, 0, 0),
                         Blended = f[32] == "1",
                     });

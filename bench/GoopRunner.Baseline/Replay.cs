@@ -12,7 +12,11 @@ internal sealed unsafe class Replay
     const int MatrixBytes = 64;
     static readonly Camera3D StackCamera = new()
     {
-        Position = new Vector3(0, 0, -1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective,
+        Position = new Vector3(0, 0, -1),
+        Target = Vector3.Zero,
+        Up = Vector3.UnitY,
+        FovY = 60f,
+        Projection = CameraProjection.Perspective,
     };
 
     readonly DrawList _list;

@@ -66,8 +66,14 @@ public static class LevelFileReader
 
             return new LevelFile
             {
-                File = file, Path = path, Points = points, HalfWidth = halfWidth, Seed = seed,
-                Sections = sections, Triggers = triggers, Items = items,
+                File = file,
+                Path = path,
+                Points = points,
+                HalfWidth = halfWidth,
+                Seed = seed,
+                Sections = sections,
+                Triggers = triggers,
+                Items = items,
             };
         }
     }

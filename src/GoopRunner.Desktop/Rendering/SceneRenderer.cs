@@ -49,8 +49,11 @@ internal sealed class SceneRenderer : IDisposable
     // BeginMode3D sets up depth testing and the matrix stack; its own matrices are replaced at once.
     static readonly Camera3D StackCamera = new()
     {
-        Position = new Vector3(0, 0, -1), Target = Vector3.Zero, Up = Vector3.UnitY,
-        FovY = 60f, Projection = CameraProjection.Perspective,
+        Position = new Vector3(0, 0, -1),
+        Target = Vector3.Zero,
+        Up = Vector3.UnitY,
+        FovY = 60f,
+        Projection = CameraProjection.Perspective,
     };
 
     /// <summary>GL draws of meshes in the last frame (an instanced run counts once).</summary>

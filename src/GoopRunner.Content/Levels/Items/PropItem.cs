@@ -37,57 +37,57 @@ public static class PropItem
         switch (kind)
         {
             case "car":
-                {
-                    var paint = ItemArt.Flat(Figures.Shirts[r.Next(Figures.Shirts.Length - 1)]);
-                    var glass = ItemArt.Flat(Palette.Hex("#1E3A5F"));
-                    var tyre = ItemArt.Flat(Palette.Hex("#1F2937"));
-                    // Parked across the street, nose to the right.
-                    list.Add(new(new Vector3(0f, 0.55f, 0f), new Vector3(3.4f, 0.7f, 1.6f), paint, Mesh.box));
-                    list.Add(new(new Vector3(-0.2f, 1.15f, 0f), new Vector3(1.8f, 0.6f, 1.45f), paint, Mesh.box));
-                    list.Add(new(new Vector3(-0.2f, 1.15f, -0.74f), new Vector3(1.6f, 0.45f, 0.04f), glass, Mesh.box));
-                    list.Add(new(new Vector3(0.73f, 1.15f, 0f), new Vector3(0.04f, 0.45f, 1.3f), glass, Mesh.box));
-                    for (int x = -1; x <= 1; x += 2)
-                        for (int z = -1; z <= 1; z += 2)
-                            list.Add(new(new Vector3(x * 1.1f, 0.32f, z * 0.78f), new Vector3(0.64f, 0.22f, 0.64f), tyre, Mesh.cylinder, new Vector3(90f, 0f, 0f)));
-                    list.Add(new(new Vector3(1.72f, 0.6f, 0.5f), new Vector3(0.05f, 0.18f, 0.3f), ItemArt.Gold, Mesh.box));
-                    list.Add(new(new Vector3(1.72f, 0.6f, -0.5f), new Vector3(0.05f, 0.18f, 0.3f), ItemArt.Gold, Mesh.box));
-                    size = new Vector3(3.5f, 1.5f, 1.7f);
-                    break;
-                }
+            {
+                var paint = ItemArt.Flat(Figures.Shirts[r.Next(Figures.Shirts.Length - 1)]);
+                var glass = ItemArt.Flat(Palette.Hex("#1E3A5F"));
+                var tyre = ItemArt.Flat(Palette.Hex("#1F2937"));
+                // Parked across the street, nose to the right.
+                list.Add(new(new Vector3(0f, 0.55f, 0f), new Vector3(3.4f, 0.7f, 1.6f), paint, Mesh.box));
+                list.Add(new(new Vector3(-0.2f, 1.15f, 0f), new Vector3(1.8f, 0.6f, 1.45f), paint, Mesh.box));
+                list.Add(new(new Vector3(-0.2f, 1.15f, -0.74f), new Vector3(1.6f, 0.45f, 0.04f), glass, Mesh.box));
+                list.Add(new(new Vector3(0.73f, 1.15f, 0f), new Vector3(0.04f, 0.45f, 1.3f), glass, Mesh.box));
+                for (int x = -1; x <= 1; x += 2)
+                    for (int z = -1; z <= 1; z += 2)
+                        list.Add(new(new Vector3(x * 1.1f, 0.32f, z * 0.78f), new Vector3(0.64f, 0.22f, 0.64f), tyre, Mesh.cylinder, new Vector3(90f, 0f, 0f)));
+                list.Add(new(new Vector3(1.72f, 0.6f, 0.5f), new Vector3(0.05f, 0.18f, 0.3f), ItemArt.Gold, Mesh.box));
+                list.Add(new(new Vector3(1.72f, 0.6f, -0.5f), new Vector3(0.05f, 0.18f, 0.3f), ItemArt.Gold, Mesh.box));
+                size = new Vector3(3.5f, 1.5f, 1.7f);
+                break;
+            }
             case "barrels":
+            {
+                var steel = ItemArt.Flat(Palette.Hex("#2563EB"));
+                var band = ItemArt.Flat(Palette.Hex("#F2C14E"));
+                for (int i = 0; i < 3; i++)
                 {
-                    var steel = ItemArt.Flat(Palette.Hex("#2563EB"));
-                    var band = ItemArt.Flat(Palette.Hex("#F2C14E"));
-                    for (int i = 0; i < 3; i++)
-                    {
-                        float x = (i - 1) * 0.75f;
-                        list.Add(new(new Vector3(x, 0.5f, 0f), new Vector3(0.62f, 0.5f, 0.62f), steel, Mesh.cylinder));
-                        list.Add(new(new Vector3(x, 0.62f, 0f), new Vector3(0.65f, 0.06f, 0.65f), band, Mesh.cylinder));
-                    }
-                    size = new Vector3(2.3f, 1f, 0.7f);
-                    break;
+                    float x = (i - 1) * 0.75f;
+                    list.Add(new(new Vector3(x, 0.5f, 0f), new Vector3(0.62f, 0.5f, 0.62f), steel, Mesh.cylinder));
+                    list.Add(new(new Vector3(x, 0.62f, 0f), new Vector3(0.65f, 0.06f, 0.65f), band, Mesh.cylinder));
                 }
+                size = new Vector3(2.3f, 1f, 0.7f);
+                break;
+            }
             case "bin":
-                {
-                    var green = ItemArt.Flat(Palette.Hex("#15803D"));
-                    list.Add(new(new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.7f), green, Mesh.box));
-                    list.Add(new(new Vector3(0f, 1.15f, -0.05f), new Vector3(0.86f, 0.1f, 0.8f), ItemArt.Flat(Palette.Hex("#166534")), Mesh.box));
-                    size = new Vector3(0.9f, 1.2f, 0.8f);
-                    break;
-                }
+            {
+                var green = ItemArt.Flat(Palette.Hex("#15803D"));
+                list.Add(new(new Vector3(0f, 0.55f, 0f), new Vector3(0.8f, 1.1f, 0.7f), green, Mesh.box));
+                list.Add(new(new Vector3(0f, 1.15f, -0.05f), new Vector3(0.86f, 0.1f, 0.8f), ItemArt.Flat(Palette.Hex("#166534")), Mesh.box));
+                size = new Vector3(0.9f, 1.2f, 0.8f);
+                break;
+            }
             default:
+            {
+                var wood = ItemArt.Flat(Palette.Wood);
+                var edge = ItemArt.Flat(Palette.Darken(Palette.Wood, 0.3f));
+                Vector3[] at = [new(-0.5f, 0.45f, 0f), new(0.5f, 0.45f, 0f), new(0f, 1.35f, 0f)];
+                foreach (var p in at)
                 {
-                    var wood = ItemArt.Flat(Palette.Wood);
-                    var edge = ItemArt.Flat(Palette.Darken(Palette.Wood, 0.3f));
-                    Vector3[] at = [new(-0.5f, 0.45f, 0f), new(0.5f, 0.45f, 0f), new(0f, 1.35f, 0f)];
-                    foreach (var p in at)
-                    {
-                        list.Add(new(p, new Vector3(0.9f), wood, Mesh.box));
-                        list.Add(new(p + new Vector3(0f, 0f, -0.46f), new Vector3(0.9f, 0.14f, 0.04f), edge, Mesh.box, new Vector3(0f, 0f, 45f)));
-                    }
-                    size = new Vector3(1.9f, 1.8f, 0.95f);
-                    break;
+                    list.Add(new(p, new Vector3(0.9f), wood, Mesh.box));
+                    list.Add(new(p + new Vector3(0f, 0f, -0.46f), new Vector3(0.9f, 0.14f, 0.04f), edge, Mesh.box, new Vector3(0f, 0f, 45f)));
                 }
+                size = new Vector3(1.9f, 1.8f, 0.95f);
+                break;
+            }
         }
         return list;
     }
