@@ -24,8 +24,8 @@ public static class ArenaBuilder
     public const string BossResource = "Bosses/Goop King";
     /// <summary>The spawner's project paths of the boss model (the same model on both platforms).</summary>
     public const string BossProjectPath = "Assets/Fights/Resources/" + BossResource + ".prefab";
-    /// <summary>Metres between the enemy and the end of the arena.</summary>
-    public const float EnemyFromEnd = 4f;
+    /// <summary>Metres between the enemy and the end of the arena: room for the knock-out's throw.</summary>
+    public const float EnemyFromEnd = 9f;
     /// <summary>Metres of landing ground beyond the track's end.</summary>
     public const float RunOut = 36f;
     /// <summary>Seconds before the enemy's first attack.</summary>
@@ -39,7 +39,7 @@ public static class ArenaBuilder
         foreach (var s in c.File.Sections)
             if (s.Type == "arena") { from = s.From; to = s.To; }
         double start = from * length, end = to * length;
-        double enemyAt = Math.Max(start + 2.0, end - EnemyFromEnd);
+        double enemyAt = Math.Max(start + 3.0, end - EnemyFromEnd);
 
         var arena = new GameObject("Arena", c.Ground);
         BuildMat(c, arena.transform, start, end);

@@ -7,13 +7,13 @@ using GoopRunner.Game.Game.Player;
 namespace GoopRunner.Content.Fights;
 
 /// <summary>
-/// The end fight's view: from behind the creature's right shoulder, low enough that both
+/// The end fight's view: from the creature's right and a little behind it, so that both
 /// fighters and their blows fill the frame. Placed once when the fight starts; the creature
 /// stands still while it is live.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
-    public static readonly Vector3 Offset = new(2.6f, 2.6f, -4.6f);
+    public static readonly Vector3 Offset = new(5.2f, 3.2f, -4.2f);
 
     VirtualCamera? _camera;
     Transform? _aim;
@@ -36,7 +36,7 @@ public sealed class FightCamera : Behaviour
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : player.forward;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         transform.position = player.position + right * Offset.X + Vector3.UnitY * Offset.Y + forward * Offset.Z;
-        _aim.position = Vector3.Lerp(player.position, enemy.position, 0.55f) + Vector3.UnitY * 1.3f;
+        _aim.position = Vector3.Lerp(player.position, enemy.position, 0.5f) + Vector3.UnitY * 1.2f;
         _camera.enabled = true;
     }
 

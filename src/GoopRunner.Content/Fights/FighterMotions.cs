@@ -34,6 +34,7 @@ public static class FighterMotions
         var kick = c.AddState(Enemy_Controller.Punch2Trigger, 0.8f, loop: false, HumanoidPoses.Kick);
         kick.AddEvent(0.5f, "KickRight");
         var hit = c.AddState(Enemy_Controller.HitTrigger, 0.45f, loop: false, HumanoidPoses.Hit);
+        hit.AddEvent(0f, nameof(HitFlash.Flash));
         var victory = c.AddState(Enemy_Controller.VictoryBool, 0.7f, loop: true, HumanoidPoses.Victory);
         var dizzy = c.AddState(Enemy_Controller.DizzyBool, 1.4f, loop: true, HumanoidPoses.Dizzy);
 

@@ -22,11 +22,14 @@ public static class Fighters
 {
     /// <summary>
     /// The kick of a knock-out, back (the figure faces its opponent) and up. It lands on the hips
-    /// alone, and the joints share it with the other five limbs: about 11 m/s back and 6 up for the figure.
+    /// alone and the joints share it with the other five limbs: the figure rises about 3.5 m and
+    /// comes to rest some 8 m back, still on the track's last metres, where the finish camera follows it.
     /// </summary>
-    public static readonly Vector3 KnockOutKick = new(0f, 700f, -1300f);
+    public static readonly Vector3 KnockOutKick = new(0f, 1500f, -1000f);
     /// <summary>The kick of a beaten mini-boss, lighter: the run goes on past it.</summary>
-    public static readonly Vector3 MiniBossKick = new(0f, 600f, -800f);
+    public static readonly Vector3 MiniBossKick = new(0f, 1100f, -700f);
+    /// <summary>Air drag of the limp limbs, so a thrown fighter does not slide on for ever.</summary>
+    public const float LimpDrag = 0.6f;
     /// <summary>The hips' speed cap while limp: high enough that the kick is not cut before the joints share it.</summary>
     public const float KickSpeedCap = 70f;
 
@@ -64,13 +67,21 @@ public static class Fighters
         float k = look.Size;
         var root = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
         const int layer = LayerMask.Enemy;
-        var skin = ArtKit.Solid(look.Skin);
-        var top = ArtKit.Solid(look.Top);
-        var shorts = ArtKit.Solid(look.Shorts);
-        var hair = ArtKit.Solid(look.Hair);
-        var ink = ArtKit.Solid(Hex("#2B1055"));
-        var white = ArtKit.Solid(Hex("#F8FAFC"));
-        var gloves = new Material(look.Name + " gloves") { color = look.Gloves, smoothness = 0.7f, rim = 0.3f };
+        // The fighter's own materials, so a hit can flash this fighter alone.
+        var flash = root.AddComponent<HitFlash>();
+        Material Own(string part, Vector4 color, float smoothness = 0f, float rim = 0f)
+        {
+            var m = new Material(look.Name + " " + part) { color = color, smoothness = smoothness, rim = rim };
+            flash.materials.Add(m);
+            return m;
+        }
+        var skin = Own("skin", look.Skin, rim: 0.25f);
+        var top = Own("top", look.Top, rim: 0.25f);
+        var shorts = Own("shorts", look.Shorts);
+        var hair = Own("hair", look.Hair);
+        var ink = Own("ink", Hex("#2B1055"));
+        var white = Own("white", Hex("#F8FAFC"));
+        var gloves = Own("gloves", look.Gloves, 0.7f, 0.3f);
 
         var hips = Bone(root.transform, PoseBones.Hips, new Vector3(0f, 0.95f * k, 0f), layer);
         ArtKit.Shape(hips.transform, "Shorts", MeshKind.Box, new Vector3(0f, 0f, 0f) * k, new Vector3(0.46f, 0.28f, 0.3f) * k, shorts);
@@ -101,7 +112,7 @@ public static class Fighters
         }
         if (look.Crown)
         {
-            var gold = new Material("Crown") { color = Palette.Gold, smoothness = 0.9f, emissionColor = Palette.Gold * 0.2f };
+            var gold = Own("crown", Palette.Gold, 0.9f);
             ArtKit.Shape(head.transform, "Crown", MeshKind.Cylinder, new Vector3(0f, 0.38f, 0f) * k, new Vector3(0.3f, 0.1f, 0.3f) * k, gold);
             for (int i = 0; i < 5; i++)
             {
@@ -203,6 +214,7 @@ public static class Fighters
     {
         var rb = bone.AddComponent<Rigidbody>();
         rb.isKinematic = true;
+        rb.drag = LimpDrag;
         rb.angularDrag = 0.5f;
         return rb;
     }

@@ -2,10 +2,16 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Fights;
+using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Content.Screens;
 
-/// <summary>The win screen: a scrim, a panel with the level and a big next button.</summary>
+/// <summary>
+/// The win screen: confetti over a scrim, gold rays turning behind a panel with the level, a
+/// gold "COMPLETED!", three stars popping in one after another and the name of the beaten
+/// enemy, and a big pulsing next button.
+/// </summary>
 public static class EndLevelScreen
 {
     public static void Build(GameSceneContext c)
@@ -14,16 +20,42 @@ public static class EndLevelScreen
         c.ShowDuring(c.EndLevel, screen);
         c.EndLevelScreen = screen.transform;
         UiKit.Scrim(screen.transform);
-        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 60), new Vector2(460, 420));
+
+        var rays = UiKit.Node(screen.transform, "Rays", UiKit.Center, new Vector2(0, 200), new Vector2(10, 10));
+        rays.pivot = new Vector2(0.5f, 0.5f);
+        var raySprite = Sprite.Rounded(20f);
+        for (int i = 0; i < 12; i++)
+        {
+            var ray = UiKit.Image(rays.transform, "Ray", raySprite, UiColor.WithAlpha(UiColor.Primary, 0.22f), UiKit.Center, Vector2.Zero, new Vector2(56, 720));
+            ray.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            ray.transform.localEulerAngles = new Vector3(0f, 0f, i * 15f);
+        }
+        rays.gameObject.AddComponent<Spin>().speed = 18f;
+
+        var confetti = UiKit.Fill(screen.transform, "Confetti");
+        confetti.gameObject.AddComponent<Confetti>();
+
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 60), new Vector2(460, 440));
         panel.gameObject.AddComponent<PopIn>();
-        c.LevelManager.wonCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 44f, UiKit.Top, new Vector2(0, -40), new Vector2(400, 60));
-        var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 56f, UiColor.Primary, UiKit.Top, new Vector2(0, -120), new Vector2(420, 80));
+        c.LevelManager.wonCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 44f, UiKit.Top, new Vector2(0, -36), new Vector2(400, 60));
+        var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 60f, UiColor.Primary, UiKit.Top, new Vector2(0, -106), new Vector2(430, 84));
         done.gradient = TextGradient.Gold;
+        done.outlineWidth = 4f;
         for (int i = -1; i <= 1; i++)
         {
             var star = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 120, i == 0 ? -10 : -30), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
             star.gameObject.AddComponent<PopIn>().delay = 0.15f + 0.12f * (i + 1);
         }
-        UiKit.PrimaryButton(screen.transform, "Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.NextButton());
+        var beaten = UiKit.Ink(panel.transform, "Beaten", "", 30f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
+
+        var next = UiKit.PrimaryButton(screen.transform, "Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.NextButton());
+        // The label breathes: the button itself keeps its press animation.
+        var pulse = next.transform.Find("Label")!.gameObject.AddComponent<Pulse>();
+        pulse.peak = 1.06f;
+        pulse.period = 1f;
+
+        var names = c.Canvas.gameObject.AddComponent<StateEventListener>();
+        names.state = c.EndLevel;
+        names.OnEnter.Add(() => beaten.text = BossFight.bossFightInstance?.enemyName?.text is { Length: > 0 } enemy ? "You knocked out " + enemy + "!" : "");
     }
 }

@@ -120,11 +120,11 @@ public static class FightScreens
 
     static void TapPrompt(Transform parent)
     {
-        var prompt = UiKit.Label(parent, "Tap To Punch", "TAP TO PUNCH!", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 250), new Vector2(492, 90));
+        var prompt = UiKit.Label(parent, "Tap To Punch", "TAP TO PUNCH!", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 190), new Vector2(492, 90));
         prompt.gradient = TextGradient.Gold;
         prompt.outlineWidth = 4f;
         prompt.gameObject.AddComponent<Pulse>().period = 0.8f;
-        var fist = UiKit.Image(parent, "Fist", Sprite.Icon(IconKind.Fist), UiColor.Primary, UiKit.Bottom, new Vector2(0, 140), new Vector2(104, 104));
+        var fist = UiKit.Image(parent, "Fist", Sprite.Icon(IconKind.Fist), UiColor.Primary, UiKit.Bottom, new Vector2(0, 72), new Vector2(104, 104));
         var tap = fist.gameObject.AddComponent<Pulse>();
         tap.peak = 0.82f;
         tap.period = 0.45f;

@@ -123,8 +123,10 @@ public sealed class EndFightTests
         f.Game.RunUntil(() => f.Enemy.ragdoll.activated, 3f, "the knock-out");
         f.Game.RunUntil(() => f.State == "EndLevel", 10f, "the win");
 
-        Assert.True((hips.position - start).Length() > 8f, "the enemy was not thrown");
+        Assert.True((hips.position - start).Length() > 5f, "the enemy was not thrown");
         Assert.True(hips.velocity.Length() < 3f);
+        // It lands on the track's last metres, where the finish camera can follow it.
+        Assert.InRange(GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.currentSpline!.Project(hips.position), 0.97, 0.9999);
         Assert.Equal(2, f.Game.Prefs.GetInt("CurrentLevelToShow"));
         Assert.Equal(1f, f.Game.Runtime.Time.timeScale);
     }
