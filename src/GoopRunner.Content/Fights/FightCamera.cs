@@ -13,7 +13,7 @@ namespace GoopRunner.Content.Fights;
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
-    public static readonly Vector3 Offset = new(5.2f, 3.2f, -4.2f);
+    public static readonly Vector3 Offset = new(2.9f, 3.6f, -6.2f);
 
     VirtualCamera? _camera;
     Transform? _aim;
@@ -36,7 +36,7 @@ public sealed class FightCamera : Behaviour
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : player.forward;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         transform.position = player.position + right * Offset.X + Vector3.UnitY * Offset.Y + forward * Offset.Z;
-        _aim.position = Vector3.Lerp(player.position, enemy.position, 0.5f) + Vector3.UnitY * 1.2f;
+        _aim.position = Vector3.Lerp(player.position, enemy.position, 0.6f) + Vector3.UnitY * 1.3f;
         _camera.enabled = true;
     }
 

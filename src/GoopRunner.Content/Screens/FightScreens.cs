@@ -135,11 +135,11 @@ public static class FightScreens
     {
         var screen = UiKit.Fill(parent, "Boss Gauge").gameObject;
         c.ShowDuring(c.BossGauge, screen);
-        var panel = UiKit.Node(screen.transform, "Gauge", UiKit.Bottom, new Vector2(0, 170), new Vector2(492, 300));
+        var panel = UiKit.Node(screen.transform, "Gauge", UiKit.Bottom, new Vector2(0, UiKit.Margin), new Vector2(492, 270));
         var go = panel.gameObject;
         var group = go.AddComponent<CanvasGroup>();
-        UiKit.Image(panel.transform, "Back", Sprite.Rounded(28f), UiColor.WithAlpha(UiColor.Ink, 0.72f), UiKit.Center, Vector2.Zero, new Vector2(492, 300));
-        var title = UiKit.Label(panel.transform, "Title", "KICK HIM AWAY!", 44f, UiColor.White, UiKit.Top, new Vector2(0, -20), new Vector2(460, 60));
+        UiKit.Image(panel.transform, "Back", Sprite.Rounded(28f), UiColor.WithAlpha(UiColor.Ink, 0.72f), UiKit.Center, Vector2.Zero, new Vector2(492, 270));
+        var title = UiKit.Label(panel.transform, "Title", "KICK HIM AWAY!", 44f, UiColor.White, UiKit.Top, new Vector2(0, -14), new Vector2(460, 60));
         title.gradient = TextGradient.Fire;
 
         const float Width = 420f, Height = 64f;
@@ -156,7 +156,7 @@ public static class FightScreens
         var marker = UiKit.Image(bar.transform, "Marker", new Sprite(SpriteShape.RoundedRectangle, "Marker") { cornerRadius = 8f, outlineWidth = 4f, shadow = 6f },
             UiColor.White, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(22, Height + 40));
         marker.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var tap = UiKit.Label(panel.transform, "Tap", "TAP!", 56f, UiColor.White, UiKit.Bottom, new Vector2(0, 16), new Vector2(300, 72));
+        var tap = UiKit.Label(panel.transform, "Tap", "TAP!", 56f, UiColor.White, UiKit.Bottom, new Vector2(0, 8), new Vector2(300, 72));
         tap.gradient = TextGradient.Gold;
         tap.gameObject.AddComponent<Pulse>().period = 0.5f;
 

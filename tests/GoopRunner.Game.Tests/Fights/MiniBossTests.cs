@@ -33,6 +33,29 @@ public sealed class MiniBossTests
         return boss;
     }
 
+    [Fact]
+    public void The_level_file_mini_boss_stops_the_run_at_its_track_event_and_the_run_goes_on_after_the_win()
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8);
+        var boss = MiniBoss.instance!;
+        Assert.Equal(100, boss.maxHps);
+        Assert.Equal(20, boss.dmgPerHit);
+        f.Play();
+        f.Game.RunUntil(() => boss.isFighting, 40f, "the duel");
+        f.Game.RunSeconds(1f);
+
+        var toBoss = boss.transform.position - f.Player.transform.position;
+        Assert.InRange(toBoss.Length(), 1.4f, 3.2f);
+        Assert.True(Vector3.Dot(f.Player.transform.forward, Vector3.Normalize(toBoss)) > 0.9f);
+        Assert.Equal("InGame", f.State);
+        Assert.Equal(boss.miniBossName, MiniBossManager.instance!.miniBossNameTMP!.text);
+
+        while (!boss.dead) f.CreatureStrikesAfterCooldown();
+        f.Game.RunSeconds(2f);
+        Assert.True(RunnerMovementController.instance!.canMove);
+        Assert.True((f.Player.transform.position - boss.transform.position).Length() > 2f);
+    }
+
     [Theory]
     [InlineData(0, 0, new[] { 85, 70, 55, 40, 25, 10, 0 })]
     [InlineData(45, 10, new[] { 50, 0 })]
