@@ -48,6 +48,7 @@ public static class MiniBossItem
         boss.maxHps = Int(file, item, "hp", 100);
         boss.dmgPerHit = Int(file, item, "damage", 20);
         boss.hitCd = Float(file, item, "cd", 2f);
+        go.AddComponent<StepIn>();
         go.SetActive(true);
     }
 

@@ -1,0 +1,48 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Player;
+
+namespace GoopRunner.Content.Fights;
+
+/// <summary>
+/// When a duel starts with the creature further off than arm's reach (its track event fires a
+/// little early), the mini-boss steps up to it, so the blows of both visibly connect.
+/// </summary>
+public sealed class StepIn : Behaviour
+{
+    public const float Reach = 2.3f;
+    public const float Seconds = 0.35f;
+
+    MiniBoss? _boss;
+    bool _wasFighting;
+    Vector3 _from, _to;
+    float _t = -1f;
+
+    protected override void Awake() => _boss = GetComponent<MiniBoss>();
+
+    protected override void Update()
+    {
+        bool fighting = _boss != null && _boss.isFighting && !_boss.dead;
+        if (fighting && !_wasFighting) Begin();
+        _wasFighting = fighting;
+        if (_t < 0f) return;
+        _t = MathF.Min(1f, _t + Time.deltaTime / Seconds);
+        float k = 1f - (1f - _t) * (1f - _t);
+        transform.position = Vector3.Lerp(_from, _to, k);
+        if (_t >= 1f) _t = -1f;
+    }
+
+    void Begin()
+    {
+        var creature = Player_Controller.instance?.transform;
+        if (creature == null) return;
+        var gap = creature.position - transform.position;
+        gap.Y = 0f;
+        float distance = gap.Length();
+        if (distance <= Reach) return;
+        _from = transform.position;
+        _to = _from + gap / distance * (distance - Reach);
+        _t = 0f;
+    }
+}
