@@ -14,7 +14,7 @@ namespace GoopRunner.Game.Tests.Fights;
 /// <summary>The real game on a chosen level, played up to its fights.</summary>
 public sealed class FightGame : IDisposable
 {
-    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0)
+    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false)
     {
         Game = new GameDriver(seed, before: rt =>
         {
@@ -22,7 +22,7 @@ public sealed class FightGame : IDisposable
             rt.PlayerPrefs.SetInt("CurrentLevel", levelIndex);
         });
         Game.RunToMenu();
-        ClearTheStreet();
+        ClearTheStreet(keepMiniBosses);
         if (strength is int s)
         {
             // No upgrades screen exists yet: the test brings the upgrades' single instance.
@@ -35,16 +35,16 @@ public sealed class FightGame : IDisposable
     /// <summary>
     /// The fights are tested on their own: what the level places along the track and its lava are
     /// taken away, so the creature arrives at the arena as it set out (no goop, alive). The level's
-    /// own mini-bosses stay, and mini-bosses added later still go under the level's items.
+    /// own mini-bosses stay when asked; mini-bosses added later still go under the level's items.
     /// </summary>
-    void ClearTheStreet()
+    void ClearTheStreet(bool keepMiniBosses)
     {
         var level = LevelManager.levelManagerInstance!.levelClone!.transform;
         var items = level.GetChild(LevelBuilder.ItemsChild);
         for (int i = 0; i < items.childCount; i++)
         {
             var item = items.GetChild(i).gameObject;
-            if (item.GetComponent<MiniBoss>() == null) item.SetActive(false);
+            if (!keepMiniBosses || item.GetComponent<MiniBoss>() == null) item.SetActive(false);
         }
         foreach (var collider in level.gameObject.GetComponentsInChildren<Collider>())
             if (collider.gameObject.layer == LayerMask.Lava) collider.enabled = false;

@@ -36,7 +36,7 @@ public sealed class MiniBossTests
     [Fact]
     public void The_level_file_mini_boss_stops_the_run_at_its_track_event_and_the_run_goes_on_after_the_win()
     {
-        using var f = new FightGame(shownLevel: 9, levelIndex: 8);
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
         var boss = MiniBoss.instance!;
         Assert.Equal(100, boss.maxHps);
         Assert.Equal(20, boss.dmgPerHit);
