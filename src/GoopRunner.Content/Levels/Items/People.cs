@@ -33,6 +33,7 @@ public static class People
         var follower = hips.gameObject.AddComponent<PhysicsFollower>();
         follower.enabled = false;
 
+        root.AddComponent<FigureCulling>().ragdoll = ragdoll;
         var person = root.AddComponent<ThrowPersonOnHit>();
         person.ragdollToThrow = ragdoll;
         person.physicsFollower = follower;
