@@ -1,4 +1,5 @@
 using GoopRunner.Engine;
+using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Content.Scenes;
@@ -11,6 +12,9 @@ public sealed class GameAssets
 
     /// <summary>Raised once when the beaten enemy comes to rest (or the debug win is pressed).</summary>
     public ObservableEvent LevelWon { get; } = new("LevelWon");
+
+    /// <summary>The gems balance shared by the top bar, the pickups and (later) the wallets.</summary>
+    public IntValue Gems { get; } = new() { name = "Gems" };
 
     public int NormalLevels { get; init; }
 

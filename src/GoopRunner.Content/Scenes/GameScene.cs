@@ -5,6 +5,7 @@ using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;
 
@@ -31,6 +32,7 @@ public static class GameScene
         Player.CreatureRig.Build(c, root.transform);
         TrackEventsRig.Build(c, root.transform);
         HudScreen.Build(c);
+        c.Money.currentGemsTMP = c.GemsLabel;
         GoopDisplays.Build(c);
         Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);
         MenuScreen.Build(c);
@@ -93,9 +95,15 @@ public static class GameScene
         intro.stateMachine = c.StateMachine;
         intro.menu = c.Menu;
 
+        var money = managers.AddComponent<MoneyManager>();
+        money.gemsData = c.Assets.Gems;
+        c.Money = money;
+
         var won = managers.AddComponent<EventListener>();
         won.gameEvent = c.Assets.LevelWon;
         won.handlers.Add(lm.Winlevel);
+        // The gems picked up in a won level are kept (the reward screen adds its own on top).
+        won.handlers.Add(money.SaveCurrentGemsAmount);
         won.handlers.Add(() => c.StateMachine.StartTransition(c.EndLevel));
     }
 

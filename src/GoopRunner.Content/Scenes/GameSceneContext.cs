@@ -3,6 +3,7 @@ using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Content.Scenes;
@@ -46,6 +47,7 @@ public sealed class GameSceneContext
     public Transform EndLevelScreen { get; set; } = null!;
 
     public GameManager GameManager { get; set; } = null!;
+    public MoneyManager Money { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;
 
     /// <summary>Shows <paramref name="screen"/> exactly while the machine is in <paramref name="state"/>.</summary>

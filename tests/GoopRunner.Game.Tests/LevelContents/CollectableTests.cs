@@ -2,7 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 
@@ -113,7 +113,7 @@ public class CollectableTests
     public void A_gem_pays_one_gem_with_its_burst_at_the_gem()
     {
         using var run = new ContentsRun();
-        var money = new GameObject(run.Runtime, "Money").AddComponent<MoneyManager>();
+        var money = MoneyManager.moneyManagerInstance!;
         money.CurrentGems = 40;
         var gem = run.Place("gem", 8f);
         run.RunUntil(() => !gem.activeSelf, 3f, "the gem taken");

@@ -9,7 +9,7 @@ using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow.UI;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Services.Rating;
 using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.Analytics;

@@ -3,7 +3,7 @@ using GoopRunner.Engine.Splines;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;

@@ -1,5 +1,5 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Analytics;
 

@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Analytics;
 

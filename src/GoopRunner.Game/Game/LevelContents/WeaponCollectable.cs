@@ -5,7 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Rewards;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Util;
 
 namespace GoopRunner.Game.Game.LevelContents;

@@ -3,7 +3,6 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Rewards;
 
 namespace GoopRunner.Game.Game.Movement;
 

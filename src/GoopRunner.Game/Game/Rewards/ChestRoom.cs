@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Rewards;
+namespace GoopRunner.Game.Game.Rewards;
 
 /// <summary>
 /// The chest room opened after a level in which a key was found. Only its entry points exist

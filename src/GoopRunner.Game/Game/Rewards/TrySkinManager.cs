@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Game.Meta.Gallery;
 
-namespace GoopRunner.Game.Rewards;
+namespace GoopRunner.Game.Game.Rewards;
 
 /// <summary>
 /// The try-a-skin offer's state that the rest of the game reads: the item being tried, the

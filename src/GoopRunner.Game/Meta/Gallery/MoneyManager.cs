@@ -1,13 +1,37 @@
+using System.Globalization;
 using GoopRunner.Engine;
+using GoopRunner.Engine.UI;
+using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Game.Meta.Gallery;
 
-/// <summary>The gems balance as gameplay sees it. Only the balance exists so far.</summary>
+/// <summary>
+/// The gems balance as the rest of the game sees it: an int mirrored into the gems observable
+/// value and the top bar's text, saved under "CurrentGems" only when asked.
+/// </summary>
 public sealed class MoneyManager : Behaviour
 {
+    public const string CurrentGemsKey = "CurrentGems";
+
     public static MoneyManager? moneyManagerInstance { get; private set; }
 
-    public int CurrentGems { get; set; }
+    /// <summary>The gems balance as an observable value (the main currency's value once wallets exist).</summary>
+    public IntValue gemsData { get; set; } = new();
+    public Text? currentGemsTMP { get; set; }
+
+    int currentGems;
+
+    /// <summary>The balance. Writing shows it everywhere at once but does not save it.</summary>
+    public int CurrentGems
+    {
+        get => currentGems;
+        set
+        {
+            currentGems = value;
+            gemsData.Value = value;
+            if (currentGemsTMP != null) currentGemsTMP.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     protected override void Awake() => moneyManagerInstance = this;
 
@@ -15,4 +39,8 @@ public sealed class MoneyManager : Behaviour
     {
         if (moneyManagerInstance == this) moneyManagerInstance = null;
     }
+
+    protected override void Start() => CurrentGems = PlayerPrefs.GetInt(CurrentGemsKey, 0);
+
+    public void SaveCurrentGemsAmount() => PlayerPrefs.SetInt(CurrentGemsKey, currentGems);
 }
