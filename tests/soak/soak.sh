@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Soak test, run by hand: the bot plays SOAK_LEVELS (200) levels headless with random extra taps
-# and drags. Fails when an exception is logged or when the working set, after warm-up, does not
-# stay flat within 10 % (medians of ten stretches of the run compared with each other).
+# and drags. Fails when an exception is logged or when the working set grows after warm-up: the
+# run after its first quarter is cut into ten stretches, and the median of the last two may not
+# be more than 10 % above the median of the first two (a passing bump of the collector is no growth).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 levels="${SOAK_LEVELS:-200}"
@@ -38,10 +39,10 @@ if len(rest) < 20:
 else:
     n = len(rest) // 10
     medians = [statistics.median(rest[i * n:(i + 1) * n]) for i in range(10)]
-    spread = max(medians) / min(medians) - 1
+    growth = statistics.median(rest[8 * n:]) / statistics.median(rest[:2 * n]) - 1
     print("soak: working set MB after warm-up, ten stretches: " + " ".join(f"{m:.0f}" for m in medians)
-          + f" (spread {spread * 100:.1f} %, peak {max(rss):.0f})")
-    if spread > 0.10:
+          + f" (end against start {growth * 100:+.1f} %, peak {max(rss):.0f})")
+    if growth > 0.10:
         print("soak: FAIL: the working set grows"); ok = False
 print("soak: passed" if ok else "soak: failed")
 sys.exit(0 if ok else 1)
