@@ -18,7 +18,9 @@ public static class HumanoidPoses
     {
         float b = Wave(t);
         p.Rotate(PoseBone.Body, 2f * b, 0f, 0f);
-        p.Scale(PoseBone.Body, new(1f + 0.01f * b, 1f + 0.02f * b, 1f + 0.01f * b));
+        // Breathing lifts the chest rather than scaling it: a scaled bone would make the physics
+        // rebuild the colliders hung under it every step.
+        p.Move(PoseBone.Body, new(0f, 0.012f * b, 0f));
         p.Rotate(PoseBone.Head, -2f * b, 4f * Wave(t, 1f, 0.25f), 0f);
         p.Rotate(PoseBone.ArmL, 0f, 0f, -5f - 2f * b);
         p.Rotate(PoseBone.ArmR, 0f, 0f, 5f + 2f * b);

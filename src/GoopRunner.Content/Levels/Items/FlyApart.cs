@@ -13,7 +13,9 @@ public sealed class FlyApart : Behaviour
     readonly List<Rigidbody> _pieces = new();
     readonly List<bool> _launched = new();
     readonly List<Vector3> _scales = new();
+    readonly List<Collider> _colliders = new();
     float _shownAt;
+    bool _settled;
 
     public float impulse { get; set; } = 7f;
     public float lifetime { get; set; } = 2.5f;
@@ -22,6 +24,7 @@ public sealed class FlyApart : Behaviour
     protected override void Awake()
     {
         gameObject.GetComponentsInChildren(_pieces, includeInactive: true);
+        gameObject.GetComponentsInChildren(_colliders, includeInactive: true);
         foreach (var p in _pieces)
         {
             _launched.Add(false);
@@ -33,6 +36,7 @@ public sealed class FlyApart : Behaviour
     {
         _shownAt = Time.time;
         for (int i = 0; i < _launched.Count; i++) _launched[i] = false;
+        if (_settled) Settle(false);
     }
 
     // A piece's body joins the world at the first step after it shows, so the push waits for it.
@@ -56,8 +60,22 @@ public sealed class FlyApart : Behaviour
     {
         float age = Time.time - _shownAt;
         if (age < lifetime) return;
+        // Shrinking pieces leave the physics at once: a collider whose scale changes every step
+        // would be rebuilt every step.
+        if (!_settled) Settle(true);
         float k = 1f - Math.Clamp((age - lifetime) / shrinkTime, 0f, 1f);
         for (int i = 0; i < _pieces.Count; i++) _pieces[i].transform.localScale = _scales[i] * k;
         if (k <= 0f) gameObject.SetActive(false);
+    }
+
+    void Settle(bool settled)
+    {
+        _settled = settled;
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            _pieces[i].isKinematic = settled;
+            if (!settled) _pieces[i].transform.localScale = _scales[i];
+        }
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].enabled = !settled;
     }
 }
