@@ -1,6 +1,6 @@
 using GoopRunner.Content.Fights;
-using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.Fights;

@@ -1,9 +1,8 @@
-using System.Numerics;
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Rewards;
