@@ -41,6 +41,7 @@ public static class FightSetup
         fight.endLevelState = c.EndLevel;
         fight.performedFinishingPunchEvent = finishingPunch;
         fight.bossQtePower = power;
+        fight.rushMeterFill = c.InGameScreen.gameObject.GetComponentInChildren<Rush_Meter>(true)?.fill;
 
         var duel = go.AddComponent<MiniBossManager>();
         c.FollowCamera.gameObject.AddComponent<CameraShake>();

@@ -38,10 +38,15 @@ public static class FightScreens
 
         var duelScreen = UiKit.Fill(t, "Duel").gameObject;
         BuildDuelBar(c, duelScreen.transform, duel);
-        TapPrompt(duelScreen.transform);
+        // The creature runs low on the screen in a duel: the prompt goes up, under the play displays.
+        var duelPrompt = UiKit.Label(duelScreen.transform, "Tap To Punch", "TAP TO PUNCH!", 56f, UiColor.White, UiKit.Top, new Vector2(0, -338), new Vector2(492, 84));
+        duelPrompt.gradient = TextGradient.Gold;
+        duelPrompt.outlineWidth = 4f;
+        duelPrompt.gameObject.AddComponent<Pulse>().period = 0.8f;
         duelScreen.SetActive(false);
         duel.uiRoot = duelScreen;
         duel.playerUIRoot = playerRoot;
+        PlaceBarsPerFight(c, playerRoot.GetComponent<RectTransform>()!, duelScreen);
 
         var gauge = BuildGauge(c, t, power, gaugeFinished);
         var finisher = BuildFinisher(c, t);
@@ -61,10 +66,35 @@ public static class FightScreens
         }
     }
 
+    /// <summary>
+    /// In the end fight the creature's bar sits in the top bar's row; in a duel it moves down
+    /// below the play displays (fever meter, goop row). Both duel displays make way for the
+    /// dying screen and come back with the revive, which restarts the duel.
+    /// </summary>
+    static void PlaceBarsPerFight(GameSceneContext c, RectTransform playerBar, GameObject duelScreen)
+    {
+        var host = c.Canvas.gameObject;
+        var fight = host.AddComponent<StateEventListener>();
+        fight.state = c.EndFight;
+        fight.OnEnter.Add(() => playerBar.anchoredPosition = new Vector2(UiKit.Margin, FightBarY));
+        var play = host.AddComponent<StateEventListener>();
+        play.state = c.InGame;
+        play.OnEnter.Add(() => playerBar.anchoredPosition = new Vector2(UiKit.Margin, DuelBarY));
+        var dying = host.AddComponent<StateEventListener>();
+        dying.state = c.Dying;
+        dying.OnEnter.Add(() =>
+        {
+            duelScreen.SetActive(false);
+            playerBar.gameObject.SetActive(false);
+        });
+    }
+
+    const float FightBarY = -100f, DuelBarY = -232f;
+
     /// <summary>The creature's bar at the top left: name, frame, fill and number.</summary>
     static GameObject BuildPlayerBar(Transform parent, BossFight fight)
     {
-        var root = UiKit.Node(parent, "Player Health", UiKit.TopLeft, new Vector2(UiKit.Margin, -100), new Vector2(BarWidth, 90));
+        var root = UiKit.Node(parent, "Player Health", UiKit.TopLeft, new Vector2(UiKit.Margin, FightBarY), new Vector2(BarWidth, 90));
         fight.playerName = UiKit.Label(root.transform, "Name", "GOOPY", 28f, UiColor.White, UiKit.TopLeft, Vector2.Zero, new Vector2(BarWidth, 38), TextAnchor.MiddleLeft);
         fight.playerName.gradient = TextGradient.Lime;
         var (frame, fill, number) = Bar(root.transform, UiKit.BottomLeft, PlayerFill, fillFromRight: false);

@@ -50,7 +50,12 @@ public sealed class MiniBossTests
         Assert.Equal("InGame", f.State);
         Assert.Equal(boss.miniBossName, MiniBossManager.instance!.miniBossNameTMP!.text);
 
-        while (!boss.dead) f.CreatureStrikesAfterCooldown();
+        // Taps throw the punches whose blows land on the mini-boss.
+        for (int i = 0; i < 60 * 8 && !boss.dead; i++)
+        {
+            if (i % 24 == 0) f.Tap(); else f.Game.Step();
+        }
+        Assert.True(boss.dead);
         f.Game.RunSeconds(2f);
         Assert.True(RunnerMovementController.instance!.canMove);
         Assert.True((f.Player.transform.position - boss.transform.position).Length() > 2f);
@@ -121,6 +126,9 @@ public sealed class MiniBossTests
         f.Fight.PlayerHealth = 10f;
         f.Game.RunUntil(() => f.State == "Dying", 5f, "the creature's death");
         Assert.True(boss.won);
+        var manager = MiniBossManager.instance!;
+        Assert.False(manager.uiRoot!.activeSelf);
+        Assert.False(manager.playerUIRoot!.activeSelf);
         f.PressRevive();
         f.Game.Step();
 
@@ -129,6 +137,8 @@ public sealed class MiniBossTests
         Assert.True(boss.isFighting);
         Assert.Equal(100f, f.Fight.PlayerHealth);
         Assert.Equal(85, boss.CurrentHps);
+        Assert.True(manager.uiRoot.activeSelf);
+        Assert.True(manager.playerUIRoot.activeSelf);
         Assert.False(RunnerMovementController.instance!.canMove);
         f.CreatureStrikesAfterCooldown();
         Assert.Equal(70, boss.CurrentHps);
