@@ -18,8 +18,11 @@ namespace GoopRunner.Content.Scenes;
 /// </summary>
 public static class TrackEventsRig
 {
-    /// <summary>Where the finish camera sits, in the frame of the point of the track abreast of the thrown body.</summary>
-    public static readonly Vector3 FinishCameraOffset = new(7f, 5f, -9f);
+    /// <summary>
+    /// Where the finish camera sits, in the frame of the point of the track abreast of the thrown
+    /// body: over the pavement, short of the facades, so no building ever comes between.
+    /// </summary>
+    public static readonly Vector3 FinishCameraOffset = new(3f, 7f, -10f);
     public const int FinishCameraPriority = 30;
     /// <summary>How much higher the follow camera rides while the creature is in the air.</summary>
     public const float FlightRise = 6f;
