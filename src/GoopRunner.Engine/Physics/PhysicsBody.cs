@@ -205,7 +205,12 @@ internal sealed class PhysicsBody
     public void PreStep(float dt)
     {
         var rb = rigidbody!;
-        if (_hasChildColliders && ChildCollidersMoved()) Rebuild();
+        if (_hasChildColliders)
+        {
+            var change = ChildCollidersChanged();
+            if (change == ChildChange.Rescaled) Rebuild();
+            else if (change == ChildChange.Moved) RefitChildren();
+        }
         if (rb.isKinematic) FollowTransform(rb, dt);
         else
         {
@@ -325,22 +330,44 @@ internal sealed class PhysicsBody
         return true;
     }
 
-    bool ChildCollidersMoved()
+    enum ChildChange { None, Moved, Rescaled }
+
+    /// <summary>How the colliders on child objects changed since the body was last built.</summary>
+    ChildChange ChildCollidersChanged()
     {
         var pos = transform.position;
         var invRot = Quaternion.Conjugate(transform.rotation);
-        bool moved = false;
+        var change = ChildChange.None;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.transform == transform || c.transform.version == c.seenVersion) continue;
             c.seenVersion = c.transform.version;
             Place(c, pos, invRot, out var local, out var localRot, out var scale);
+            if (Vector3.DistanceSquared(scale, c.builtScale) > 1e-10f) return ChildChange.Rescaled;
             if (Vector3.DistanceSquared(local, c.builtPosition) > 1e-8f
-                || MathF.Abs(Quaternion.Dot(localRot, c.builtRotation)) < 1f - 1e-6f
-                || Vector3.DistanceSquared(scale, c.builtScale) > 1e-10f)
-                moved = true;
+                || MathF.Abs(Quaternion.Dot(localRot, c.builtRotation)) < 1f - 1e-6f)
+                change = ChildChange.Moved;
         }
-        return moved;
+        return change;
+    }
+
+    /// <summary>
+    /// Moves the shapes of animated child colliders where their objects now are, in place. A full
+    /// rebuild would remove and add every shape (which allocates inside the physics library) each
+    /// step a figure is animated; the body's mass and centre stay as built.
+    /// </summary>
+    void RefitChildren()
+    {
+        var pos = transform.position;
+        var invRot = Quaternion.Conjugate(transform.rotation);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.transform == transform) continue;
+            Place(c, pos, invRot, out c.builtPosition, out c.builtRotation, out _);
+            SetShapePose(c, c.builtPosition - centerOfMass);
+        }
+        jbody.SetActivationState(true);
     }
 }

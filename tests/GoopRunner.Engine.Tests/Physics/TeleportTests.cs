@@ -44,3 +44,36 @@ public class TeleportTests
         Assert.Equal(0, rt.Log.ExceptionCount);
     }
 }
+
+public class AnimatedChildColliderTests
+{
+    [Fact]
+    public void A_child_collider_moved_by_animation_is_hit_where_it_now_is_without_allocating()
+    {
+        var rt = PhysicsFixture.NewRuntime();
+        var figure = new GameObject(rt, "figure");
+        var body = figure.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var fist = new GameObject("fist", figure.transform);
+        fist.transform.localPosition = new Vector3(0f, 1f, 0f);
+        fist.AddComponent<SphereCollider>().radius = 0.25f;
+        rt.Steps(3);
+
+        fist.transform.localPosition = new Vector3(2f, 1f, 0f);
+        rt.Steps(1);
+        Assert.True(rt.Physics.Raycast(new Vector3(2f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("fist", hit.collider.name);
+        Assert.False(rt.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+
+        float x = 2f;
+        Assert.Equal(0, AllocationProbe.Quietest(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                x = -x;
+                fist.transform.localPosition = new Vector3(x * 0.5f, 1f, 0f);
+                rt.Frame(GoopRunner.Engine.Time.fixedDeltaTime);
+            }
+        }));
+    }
+}
