@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace GoopRunner.Engine.Animation;
@@ -28,6 +29,9 @@ internal static class AnimationEventBinder
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // Figures wake in numbers during play; each type is searched once, whatever the count of its objects.
+    static readonly ConcurrentDictionary<(Type, string, AnimationEvent.Argument), (MethodInfo? Method, int Kind)> Methods = new();
+
     /// <summary>
     /// Binds <paramref name="e"/> on <paramref name="obj"/>. An explicit binding for its name wins;
     /// otherwise every behaviour with a matching method receives it, as several scripts on one
@@ -49,18 +53,30 @@ internal static class AnimationEventBinder
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            var m = FindMethod(b.GetType(), name, e.argument);
+            var (m, kind) = Methods.GetOrAdd((b.GetType(), name, e.argument), static key => Describe(FindMethod(key.Item1, key.Item2, key.Item3)));
             if (m == null) continue;
             found = true;
-            var ps = m.GetParameters();
-            if (ps.Length == 0) bound.plain += m.CreateDelegate<Action>(b);
-            else if (ps[0].ParameterType == typeof(int)) bound.withInt += m.CreateDelegate<Action<int>>(b);
-            else if (ps[0].ParameterType == typeof(float)) bound.withFloat += m.CreateDelegate<Action<float>>(b);
-            else bound.withString += m.CreateDelegate<Action<string>>(b);
+            switch (kind)
+            {
+                case 0: bound.plain += m.CreateDelegate<Action>(b); break;
+                case 1: bound.withInt += m.CreateDelegate<Action<int>>(b); break;
+                case 2: bound.withFloat += m.CreateDelegate<Action<float>>(b); break;
+                default: bound.withString += m.CreateDelegate<Action<string>>(b); break;
+            }
         }
         if (!found && e.callback == null)
             log.LogWarning($"Animation event '{name}' on '{obj.name}' has no receiver");
         return bound;
+    }
+
+    /// <summary>A found method with its parameter kind: 0 none, 1 int, 2 float, 3 string.</summary>
+    static (MethodInfo?, int) Describe(MethodInfo? m)
+    {
+        if (m == null) return (null, 0);
+        var ps = m.GetParameters();
+        if (ps.Length == 0) return (m, 0);
+        var t = ps[0].ParameterType;
+        return (m, t == typeof(int) ? 1 : t == typeof(float) ? 2 : 3);
     }
 
     static MethodInfo? FindMethod(Type type, string name, AnimationEvent.Argument argument)
