@@ -83,7 +83,7 @@ public static class Fighters
         var white = Own("white", Hex("#F8FAFC"));
         var gloves = Own("gloves", look.Gloves, 0.7f, 0.3f);
 
-        var hips = Bone(root.transform, PoseBones.Hips, new Vector3(0f, 0.95f * k, 0f), layer);
+        var hips = RagdollKit.Bone(root.transform, PoseBones.Hips, new Vector3(0f, 0.95f * k, 0f), layer);
         ArtKit.Shape(hips.transform, "Shorts", MeshKind.Box, new Vector3(0f, 0f, 0f) * k, new Vector3(0.46f, 0.28f, 0.3f) * k, shorts);
         ArtKit.Shape(hips.transform, "Belt", MeshKind.Box, new Vector3(0f, 0.13f, 0f) * k, new Vector3(0.48f, 0.07f, 0.32f) * k, white);
         var body = new GameObject(PoseBones.Body, hips.transform) { layer = layer };
@@ -92,7 +92,7 @@ public static class Fighters
         ArtKit.Shape(body.transform, "Chest", MeshKind.Sphere, new Vector3(0f, 0.42f, 0.08f) * k, new Vector3(0.6f, 0.36f, 0.3f) * k, top);
         ArtKit.Shape(body.transform, "Neck", MeshKind.Cylinder, new Vector3(0f, 0.6f, 0f) * k, new Vector3(0.17f, 0.1f, 0.17f) * k, skin);
 
-        var head = Bone(body.transform, PoseBones.Head, new Vector3(0f, 0.64f, 0f) * k, layer);
+        var head = RagdollKit.Bone(body.transform, PoseBones.Head, new Vector3(0f, 0.64f, 0f) * k, layer);
         ArtKit.Shape(head.transform, "Face", MeshKind.Sphere, new Vector3(0f, 0.18f, 0f) * k, new Vector3(0.34f, 0.36f, 0.33f) * k, skin);
         ArtKit.Shape(head.transform, "Jaw", MeshKind.Box, new Vector3(0f, 0.08f, 0.03f) * k, new Vector3(0.28f, 0.12f, 0.26f) * k, skin);
         ArtKit.Shape(head.transform, "Eye L", MeshKind.Sphere, new Vector3(-0.07f, 0.21f, 0.155f) * k, new Vector3(0.055f) * k, ink);
@@ -121,8 +121,8 @@ public static class Fighters
             }
         }
 
-        var armL = Bone(body.transform, PoseBones.ArmL, new Vector3(-0.36f, 0.52f, 0f) * k, layer);
-        var armR = Bone(body.transform, PoseBones.ArmR, new Vector3(0.36f, 0.52f, 0f) * k, layer);
+        var armL = RagdollKit.Bone(body.transform, PoseBones.ArmL, new Vector3(-0.36f, 0.52f, 0f) * k, layer);
+        var armR = RagdollKit.Bone(body.transform, PoseBones.ArmR, new Vector3(0.36f, 0.52f, 0f) * k, layer);
         var fists = new Transform[2];
         int n = 0;
         foreach (var arm in new[] { armL, armR })
@@ -133,8 +133,8 @@ public static class Fighters
             ArtKit.Shape(arm.transform, "Cuff", MeshKind.Cylinder, new Vector3(0f, -0.45f, 0f) * k, new Vector3(0.17f, 0.05f, 0.17f) * k, white);
             fists[n++] = glove.transform;
         }
-        var legL = Bone(hips.transform, PoseBones.LegL, new Vector3(-0.13f, -0.08f, 0f) * k, layer);
-        var legR = Bone(hips.transform, PoseBones.LegR, new Vector3(0.13f, -0.08f, 0f) * k, layer);
+        var legL = RagdollKit.Bone(hips.transform, PoseBones.LegL, new Vector3(-0.13f, -0.08f, 0f) * k, layer);
+        var legR = RagdollKit.Bone(hips.transform, PoseBones.LegR, new Vector3(0.13f, -0.08f, 0f) * k, layer);
         var feet = new Transform[2];
         n = 0;
         foreach (var leg in new[] { legL, legR })
@@ -144,25 +144,25 @@ public static class Fighters
             feet[n++] = ArtKit.Shape(leg.transform, "Boot", MeshKind.Box, new Vector3(0f, -0.83f, 0.05f) * k, new Vector3(0.15f, 0.1f, 0.28f) * k, ink).transform;
         }
 
-        var hipsRb = Body(hips);
-        Box(hips, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.3f) * k);
-        Box(body, new Vector3(0f, 0.3f, 0f) * k, new Vector3(0.58f, 0.56f, 0.34f) * k);
-        Body(head);
+        var hipsRb = RagdollKit.Body(hips, LimpDrag);
+        RagdollKit.Box(hips, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.3f) * k);
+        RagdollKit.Box(body, new Vector3(0f, 0.3f, 0f) * k, new Vector3(0.58f, 0.56f, 0.34f) * k);
+        RagdollKit.Body(head, LimpDrag);
         var face = head.AddComponent<SphereCollider>();
         face.radius = 0.18f * k;
         face.center = new Vector3(0f, 0.18f, 0f) * k;
         face.isTrigger = true;
-        Socket(head, hipsRb, Vector3.UnitY, 30f, 40f);
+        RagdollKit.Socket(head, hipsRb, Vector3.UnitY, 30f, 40f);
         foreach (var arm in new[] { armL, armR })
         {
-            Body(arm);
-            Capsule(arm, new Vector3(0f, -0.3f, 0f) * k, 0.09f * k, 0.66f * k);
-            Socket(arm, hipsRb, -Vector3.UnitY, 80f, 60f);
+            RagdollKit.Body(arm, LimpDrag);
+            RagdollKit.Capsule(arm, new Vector3(0f, -0.3f, 0f) * k, 0.09f * k, 0.66f * k);
+            RagdollKit.Socket(arm, hipsRb, -Vector3.UnitY, 80f, 60f);
         }
         foreach (var leg in new[] { legL, legR })
         {
-            Body(leg);
-            Capsule(leg, new Vector3(0f, -0.42f, 0f) * k, 0.1f * k, 0.86f * k);
+            RagdollKit.Body(leg, LimpDrag);
+            RagdollKit.Capsule(leg, new Vector3(0f, -0.42f, 0f) * k, 0.1f * k, 0.86f * k);
             var hinge = leg.AddComponent<HingeJoint>();
             hinge.connectedBody = hipsRb;
             hinge.axis = Vector3.UnitX;
@@ -201,48 +201,5 @@ public static class Fighters
             detector.wonGameEvent = wonEvent;
         }
         return root;
-    }
-
-    static GameObject Bone(Transform parent, string name, Vector3 localPosition, int layer)
-    {
-        var bone = new GameObject(name, parent) { layer = layer };
-        bone.transform.localPosition = localPosition;
-        return bone;
-    }
-
-    static Rigidbody Body(GameObject bone)
-    {
-        var rb = bone.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.drag = LimpDrag;
-        rb.angularDrag = 0.5f;
-        return rb;
-    }
-
-    static void Box(GameObject bone, Vector3 center, Vector3 size)
-    {
-        var b = bone.AddComponent<BoxCollider>();
-        b.center = center;
-        b.size = size;
-        b.isTrigger = true;
-    }
-
-    static void Capsule(GameObject bone, Vector3 center, float radius, float height)
-    {
-        var c = bone.AddComponent<CapsuleCollider>();
-        c.center = center;
-        c.radius = radius;
-        c.height = height;
-        c.isTrigger = true;
-    }
-
-    static void Socket(GameObject bone, Rigidbody to, Vector3 axis, float swing, float twist)
-    {
-        var j = bone.AddComponent<CharacterJoint>();
-        j.connectedBody = to;
-        j.axis = axis;
-        j.swingLimit = swing;
-        j.lowTwistLimit = -twist;
-        j.highTwistLimit = twist;
     }
 }

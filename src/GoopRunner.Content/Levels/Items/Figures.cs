@@ -1,3 +1,4 @@
+using GoopRunner.Content.Art;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
@@ -51,26 +52,26 @@ public static class Figures
         var hair = ItemArt.Flat(look.Hair);
         var shoe = ItemArt.Flat(Palette.Hex("#2B1055"));
 
-        var hips = Bone(figure.transform, PoseBones.Hips, new Vector3(0f, HipHeight, 0f), layer);
+        var hips = RagdollKit.Bone(figure.transform, PoseBones.Hips, new Vector3(0f, HipHeight, 0f), layer);
         ItemArt.Part(hips.transform, "Pelvis", Mesh.box, new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.22f, 0.24f), trousers);
         var body = new GameObject(PoseBones.Body, hips.transform) { layer = layer };
         body.transform.localPosition = new Vector3(0f, 0.1f, 0f);
         ItemArt.Part(body.transform, "Torso", Mesh.box, new Vector3(0f, 0.28f, 0f), new Vector3(0.44f, 0.52f, 0.26f), shirt);
-        var head = Bone(body.transform, PoseBones.Head, new Vector3(0f, 0.58f, 0f), layer);
+        var head = RagdollKit.Bone(body.transform, PoseBones.Head, new Vector3(0f, 0.58f, 0f), layer);
         ItemArt.Part(head.transform, "Face", Mesh.sphere, new Vector3(0f, 0.17f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin);
         ItemArt.Part(head.transform, "Hair", Mesh.sphere, new Vector3(0f, 0.24f, -0.03f), new Vector3(0.31f, 0.22f, 0.31f), hair);
         ItemArt.Part(head.transform, "Eye L", Mesh.sphere, new Vector3(-0.06f, 0.19f, 0.14f), new Vector3(0.05f), shoe);
         ItemArt.Part(head.transform, "Eye R", Mesh.sphere, new Vector3(0.06f, 0.19f, 0.14f), new Vector3(0.05f), shoe);
         Hat(head.transform, look);
-        var armL = Bone(body.transform, PoseBones.ArmL, new Vector3(-0.28f, 0.5f, 0f), layer);
-        var armR = Bone(body.transform, PoseBones.ArmR, new Vector3(0.28f, 0.5f, 0f), layer);
+        var armL = RagdollKit.Bone(body.transform, PoseBones.ArmL, new Vector3(-0.28f, 0.5f, 0f), layer);
+        var armR = RagdollKit.Bone(body.transform, PoseBones.ArmR, new Vector3(0.28f, 0.5f, 0f), layer);
         foreach (var arm in new[] { armL, armR })
         {
             ItemArt.Part(arm.transform, "Sleeve", Mesh.capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.13f, 0.27f, 0.13f), shirt);
             ItemArt.Part(arm.transform, "Hand", Mesh.sphere, new Vector3(0f, -0.55f, 0f), new Vector3(0.11f), skin);
         }
-        var legL = Bone(hips.transform, PoseBones.LegL, new Vector3(-0.11f, -0.06f, 0f), layer);
-        var legR = Bone(hips.transform, PoseBones.LegR, new Vector3(0.11f, -0.06f, 0f), layer);
+        var legL = RagdollKit.Bone(hips.transform, PoseBones.LegL, new Vector3(-0.11f, -0.06f, 0f), layer);
+        var legR = RagdollKit.Bone(hips.transform, PoseBones.LegR, new Vector3(0.11f, -0.06f, 0f), layer);
         foreach (var leg in new[] { legL, legR })
         {
             ItemArt.Part(leg.transform, "Trouser", Mesh.capsule, new Vector3(0f, -0.4f, 0f), new Vector3(0.16f, 0.42f, 0.16f), trousers);
@@ -80,26 +81,26 @@ public static class Figures
         // Each limb a body joined to the hips: the figure the ragdoll switch lets go. Until then the
         // colliders stay off, so dozens of animated figures cost the physics nothing; going limp
         // switches them on.
-        var hipsRb = Body(hips);
+        var hipsRb = RagdollKit.Body(hips);
         // The torso's box hangs on the hips too: a collider on the posed waist would reshape the body every frame.
-        Box(hips, new Vector3(0f, 0.3f, 0f), new Vector3(0.44f, 0.8f, 0.26f));
-        Body(head);
+        RagdollKit.Box(hips, new Vector3(0f, 0.3f, 0f), new Vector3(0.44f, 0.8f, 0.26f), enabled: false);
+        RagdollKit.Body(head);
         var face = head.AddComponent<SphereCollider>();
         face.radius = 0.16f;
         face.center = new Vector3(0f, 0.17f, 0f);
         face.isTrigger = true;
         face.enabled = false;
-        Socket(head, hipsRb, Vector3.UnitY, 30f, 40f);
+        RagdollKit.Socket(head, hipsRb, Vector3.UnitY, 30f, 40f);
         foreach (var arm in new[] { armL, armR })
         {
-            Body(arm);
-            Capsule(arm, new Vector3(0f, -0.28f, 0f), 0.07f, 0.62f);
-            Socket(arm, hipsRb, -Vector3.UnitY, 80f, 60f);
+            RagdollKit.Body(arm);
+            RagdollKit.Capsule(arm, new Vector3(0f, -0.28f, 0f), 0.07f, 0.62f, enabled: false);
+            RagdollKit.Socket(arm, hipsRb, -Vector3.UnitY, 80f, 60f);
         }
         foreach (var leg in new[] { legL, legR })
         {
-            Body(leg);
-            Capsule(leg, new Vector3(0f, -0.44f, 0f), 0.09f, 0.86f);
+            RagdollKit.Body(leg);
+            RagdollKit.Capsule(leg, new Vector3(0f, -0.44f, 0f), 0.09f, 0.86f, enabled: false);
             var hinge = leg.AddComponent<HingeJoint>();
             hinge.connectedBody = hipsRb;
             hinge.axis = Vector3.UnitX;
@@ -129,49 +130,5 @@ public static class Figures
                 ItemArt.Part(head, "Beanie", Mesh.sphere, new Vector3(0f, 0.29f, -0.01f), new Vector3(0.32f, 0.22f, 0.32f), color);
                 break;
         }
-    }
-
-    static GameObject Bone(Transform parent, string name, Vector3 localPosition, int layer)
-    {
-        var bone = new GameObject(name, parent) { layer = layer };
-        bone.transform.localPosition = localPosition;
-        return bone;
-    }
-
-    static Rigidbody Body(GameObject bone)
-    {
-        var rb = bone.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.angularDrag = 0.5f;
-        return rb;
-    }
-
-    static void Box(GameObject bone, Vector3 center, Vector3 size)
-    {
-        var b = bone.AddComponent<BoxCollider>();
-        b.center = center;
-        b.size = size;
-        b.isTrigger = true;
-        b.enabled = false;
-    }
-
-    static void Capsule(GameObject bone, Vector3 center, float radius, float height)
-    {
-        var c = bone.AddComponent<CapsuleCollider>();
-        c.center = center;
-        c.radius = radius;
-        c.height = height;
-        c.isTrigger = true;
-        c.enabled = false;
-    }
-
-    static void Socket(GameObject bone, Rigidbody to, Vector3 axis, float swing, float twist)
-    {
-        var j = bone.AddComponent<CharacterJoint>();
-        j.connectedBody = to;
-        j.axis = axis;
-        j.swingLimit = swing;
-        j.lowTwistLimit = -twist;
-        j.highTwistLimit = twist;
     }
 }
