@@ -7,9 +7,10 @@ namespace GoopRunner.Engine.Rendering;
 /// object rises and is gone at <see cref="fadeHeight"/>. The ground comes from
 /// <see cref="RenderWorld.groundHeightAt"/> when the scene provides it, else <see cref="groundHeight"/>.
 /// </summary>
-public sealed class BlobShadow : ToggleableComponent
+public sealed class BlobShadow : ToggleableComponent, ISlotted
 {
     internal int shadowSlot = -1;
+    int ISlotted.slot { get => shadowSlot; set => shadowSlot = value; }
 
     /// <summary>Disc radius when the object stands on the ground.</summary>
     public float radius { get; set; } = 0.5f;

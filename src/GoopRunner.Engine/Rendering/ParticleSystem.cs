@@ -27,7 +27,7 @@ public enum ParticleRenderMode { Billboard, Cube }
 /// seconds: a burst of <see cref="burstCount"/> at its start, then <see cref="rateOverTime"/>
 /// per second. It advances with scaled time in its own Update.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ISlotted
 {
     const float Gravity = 9.81f;
 
@@ -39,6 +39,7 @@ public sealed class ParticleSystem : Behaviour
     uint _rng;
     int _burstCount;
     internal int systemSlot = -1;
+    int ISlotted.slot { get => systemSlot; set => systemSlot = value; }
 
     /// <summary>Length of one cycle in seconds.</summary>
     public float duration { get; set; } = 1f;

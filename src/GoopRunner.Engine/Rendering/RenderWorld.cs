@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace GoopRunner.Engine.Rendering;
 
@@ -13,9 +12,9 @@ public sealed class RenderWorld
     readonly Runtime _runtime;
     readonly List<Camera> _cameras = new(4);
     readonly List<Light> _lights = new(2);
-    readonly List<Renderer> _renderers = new(512);
-    readonly List<BlobShadow> _shadows = new(64);
-    readonly List<ParticleSystem> _particleSystems = new(32);
+    readonly SlotList<Renderer> _renderers = new(512);
+    readonly SlotList<BlobShadow> _shadows = new(64);
+    readonly SlotList<ParticleSystem> _particleSystems = new(32);
     uint _particleSeed = 0x9E3779B9u;
 
     internal RenderWorld(Runtime runtime) => _runtime = runtime;
@@ -67,9 +66,9 @@ public sealed class RenderWorld
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> cameras => _cameras;
     /// <summary>Enabled renderers on active objects.</summary>
-    public ReadOnlySpan<Renderer> renderers => CollectionsMarshal.AsSpan(_renderers);
-    public ReadOnlySpan<BlobShadow> shadows => CollectionsMarshal.AsSpan(_shadows);
-    public ReadOnlySpan<ParticleSystem> particleSystems => CollectionsMarshal.AsSpan(_particleSystems);
+    public ReadOnlySpan<Renderer> renderers => _renderers.AsSpan();
+    public ReadOnlySpan<BlobShadow> shadows => _shadows.AsSpan();
+    public ReadOnlySpan<ParticleSystem> particleSystems => _particleSystems.AsSpan();
     public int rendererCount => _renderers.Count;
 
     internal void AddCamera(Camera c)
@@ -79,68 +78,15 @@ public sealed class RenderWorld
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
-    internal void AddLight(Light l)
-    {
-        l.listed = true;
-        _lights.Add(l);
-    }
+    internal void AddLight(Light l) => _lights.Add(l);
+    internal void RemoveLight(Light l) => _lights.Remove(l);
 
-    internal void RemoveLight(Light l)
-    {
-        l.listed = false;
-        _lights.Remove(l);
-    }
-
-    internal void Add(Renderer r)
-    {
-        r.renderSlot = _renderers.Count;
-        _renderers.Add(r);
-    }
-
-    // Swap-remove keeps removal O(1) for the hundreds of renderers a level switches on and off.
-    internal void Remove(Renderer r)
-    {
-        int i = r.renderSlot, last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[i] = moved;
-        moved.renderSlot = i;
-        _renderers.RemoveAt(last);
-        r.renderSlot = -1;
-    }
-
-    internal void AddShadow(BlobShadow s)
-    {
-        s.shadowSlot = _shadows.Count;
-        _shadows.Add(s);
-    }
-
-    internal void RemoveShadow(BlobShadow s)
-    {
-        int i = s.shadowSlot, last = _shadows.Count - 1;
-        var moved = _shadows[last];
-        _shadows[i] = moved;
-        moved.shadowSlot = i;
-        _shadows.RemoveAt(last);
-        s.shadowSlot = -1;
-    }
-
-    internal void AddParticleSystem(ParticleSystem p)
-    {
-        if (p.systemSlot >= 0) return;
-        p.systemSlot = _particleSystems.Count;
-        _particleSystems.Add(p);
-    }
-
-    internal void RemoveParticleSystem(ParticleSystem p)
-    {
-        if (p.systemSlot < 0) return;
-        int i = p.systemSlot, last = _particleSystems.Count - 1;
-        var moved = _particleSystems[last];
-        _particleSystems[i] = moved;
-        moved.systemSlot = i;
-        _particleSystems.RemoveAt(last);
-        p.systemSlot = -1;
-    }
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void AddShadow(BlobShadow s) => _shadows.Add(s);
+    internal void RemoveShadow(BlobShadow s) => _shadows.Remove(s);
+    internal void AddParticleSystem(ParticleSystem p) => _particleSystems.Add(p);
+    internal void RemoveParticleSystem(ParticleSystem p) => _particleSystems.Remove(p);
 
     // Deterministic per runtime, and never zero (xorshift would stay at zero).
     internal uint NextParticleSeed()

@@ -5,11 +5,12 @@ namespace GoopRunner.Engine.Rendering;
 /// <see cref="RenderWorld.renderers"/> while it is enabled on an object active in the hierarchy,
 /// so the host draws the list without walking the object tree.
 /// </summary>
-public abstract class Renderer : ToggleableComponent
+public abstract class Renderer : ToggleableComponent, ISlotted
 {
     Material? _shared;
     bool _ownsInstance;
     internal int renderSlot = -1;
+    int ISlotted.slot { get => renderSlot; set => renderSlot = value; }
 
     /// <summary>True while the renderer is in the draw list.</summary>
     public bool isVisible => renderSlot >= 0;
