@@ -10,16 +10,13 @@ namespace GoopRunner.Engine;
 /// colliders make one compound body); any other collider is static and follows its transform.
 /// Shapes take the transform's world scale. Changes apply at the next physics step or query.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : PhysicsComponent
 {
     bool _isTrigger;
     bool _enabled = true;
     Vector3 _center;
-    bool _attached;
 
     // Engine state, owned by PhysicsWorld.
-    internal bool hierarchyActive;
-    internal bool destroyed;
     internal bool pending;
     internal int id;
     internal ColliderShape? shape;
@@ -54,32 +51,12 @@ public abstract class Collider : Component
     public Rigidbody? attachedRigidbody => body != null ? body.rigidbody : live ? GetComponentInParent<Rigidbody>() : null;
 
     /// <summary>Enabled, on an active object and not destroyed: the collider belongs in the world.</summary>
-    internal bool live => _attached && hierarchyActive && _enabled && !destroyed;
+    internal override bool live => base.live && _enabled;
 
-    internal override void OnAttached() => _attached = true;
-
-    internal override void OnHierarchyActivated()
+    internal override void Changed()
     {
-        hierarchyActive = true;
-        Changed();
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        hierarchyActive = false;
-        Changed();
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        destroyed = true;
-        Changed();
-    }
-
-    /// <summary>Queues this collider so the world rebuilds it before the next step or query.</summary>
-    internal void Changed()
-    {
-        if (_attached) Runtime.Physics.Invalidate(this);
+        // Settings written before the collider joins an object wait for it.
+        if (attached) Runtime.Physics.Invalidate(this);
     }
 
     /// <summary>The Jitter primitive for this collider, sized for a unit scale.</summary>

@@ -11,15 +11,12 @@ namespace GoopRunner.Engine.Physics;
 /// is built as its rest pose. Bodies joined directly or through other joints form one figure, whose
 /// parts never collide with each other.
 /// </summary>
-public abstract class Joint : Component
+public abstract class Joint : PhysicsComponent
 {
     Rigidbody? _connectedBody;
     Vector3 _anchor;
     Vector3 _axis = Vector3.UnitX;
-    bool _attached;
 
-    internal bool hierarchyActive;
-    internal bool destroyed;
     internal bool registered;
     internal PhysicsBody? builtSelf;
     internal PhysicsBody? builtOther;
@@ -47,33 +44,11 @@ public abstract class Joint : Component
         set { if (_axis == value) return; _axis = value; Changed(); }
     }
 
-    internal bool live => _attached && hierarchyActive && !destroyed;
-
-    internal override void OnAttached() => _attached = true;
-
-    internal override void OnHierarchyActivated()
-    {
-        hierarchyActive = true;
-        Changed();
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        hierarchyActive = false;
-        Changed();
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        destroyed = true;
-        Changed();
-    }
-
     /// <summary>Limits changed: rebuild at the next step.</summary>
-    internal void Changed()
+    internal override void Changed()
     {
         settingsChanged = true;
-        if (_attached) Runtime.Physics.Invalidate(this);
+        if (attached) Runtime.Physics.Invalidate(this);
     }
 
     /// <summary>Creates the constraints between the two bodies at their current poses.</summary>

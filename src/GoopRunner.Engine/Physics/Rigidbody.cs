@@ -12,7 +12,7 @@ namespace GoopRunner.Engine.Physics;
 /// next Rigidbody) make its shape. Under an inactive object the body leaves the world and comes
 /// back at rest when reactivated.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : PhysicsComponent
 {
     bool _isKinematic;
     bool _useGravity = true;
@@ -21,11 +21,8 @@ public sealed class Rigidbody : Component
     float _angularDrag = 0.05f;
     float _maxAngularVelocity = 7f;
     RigidbodyConstraints _constraints;
-    bool _attached;
 
     // Engine state, owned by PhysicsWorld.
-    internal bool hierarchyActive;
-    internal bool destroyed;
     internal bool pending;
     internal PhysicsBody? body;
     internal Vector3 pendingForce;
@@ -36,7 +33,6 @@ public sealed class Rigidbody : Component
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
 
-    internal bool live => _attached && hierarchyActive && !destroyed;
     RigidBody? J => body?.jbody;
 
     // A body added this frame joins the world at once when code pushes it, so a velocity given
@@ -215,25 +211,7 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Live?.SetActivationState(true);
 
-    internal override void OnAttached() => _attached = true;
-
-    internal override void OnHierarchyActivated()
-    {
-        hierarchyActive = true;
-        Runtime.Physics.Invalidate(this);
-    }
-
-    internal override void OnHierarchyDeactivated()
-    {
-        hierarchyActive = false;
-        Runtime.Physics.Invalidate(this);
-    }
-
-    internal override void OnObjectDestroyed()
-    {
-        destroyed = true;
-        Runtime.Physics.Invalidate(this);
-    }
+    internal override void Changed() => Runtime.Physics.Invalidate(this);
 
     internal void ClearPending()
     {

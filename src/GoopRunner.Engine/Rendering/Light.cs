@@ -8,7 +8,6 @@ namespace GoopRunner.Engine.Rendering;
 /// </summary>
 public sealed class Light : ToggleableComponent
 {
-
     /// <summary>sRGB colour of the light (warm white by default).</summary>
     public Vector4 color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
     public float intensity { get; set; } = 1f;
