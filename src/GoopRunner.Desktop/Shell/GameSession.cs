@@ -20,6 +20,7 @@ internal sealed class GameSession : IDisposable
 
     readonly LogFile _log;
     readonly PublisherServices _services;
+    readonly QuitSignals _signals = new();
     bool _quit;
     int _loadsSeen, _framesSinceLoad;
 
@@ -46,7 +47,7 @@ internal sealed class GameSession : IDisposable
     public LevelTally Tally { get; } = new();
 
     /// <summary>True once the run should end: the frame or level budget is spent or someone asked to quit.</summary>
-    public bool Done => _quit
+    public bool Done => _quit || _signals.Received != null
         || (Options.Frames is int n && Report.Frames >= n)
         || (Options.Levels is int levels && Tally.Ended >= levels);
 
@@ -83,9 +84,14 @@ internal sealed class GameSession : IDisposable
 
     static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 
-    /// <summary>Runs the quit callbacks, saves the stores and writes the report.</summary>
+    /// <summary>
+    /// Ends the run the way a closing application does: the pause callbacks (unless the game is
+    /// already paused), the quit callbacks, the saves, then the report.
+    /// </summary>
     public void Finish(bool windowed)
     {
+        if (_signals.Received is string signal) _log.Write(LogLevel.Info, $"{signal} received: saving and quitting");
+        if (!Runtime.Application.isPaused) Runtime.Pause(true);
         Runtime.Quit();
         if (Options.Report != null)
         {
@@ -99,6 +105,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _services.Dispose();
         _log.Dispose();
     }

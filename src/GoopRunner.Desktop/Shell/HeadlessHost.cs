@@ -7,8 +7,6 @@ internal static class HeadlessHost
 
     public static int Run(GameSession session)
     {
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; session.RequestQuit(); };
         if (session.Options.Screenshot != null || session.Options.DumpDraws != null)
             Console.Error.WriteLine("warning: --screenshot and --dump-draws need a window; ignored with --headless");
         while (!session.Done) session.Report.AddFrame(session.Frame(FrameSeconds), 0);
