@@ -6,6 +6,8 @@ public sealed record ContentOptions
     /// <summary>Data folder for the publisher's store and analytics; null keeps them in memory.</summary>
     public string? DataDir { get; init; }
     public string? RemoteConfigPath { get; init; }
+    /// <summary>The developers' tools: the reset gesture that wipes the saves, and the info log.</summary>
+    public bool Debug { get; init; }
     /// <summary>Folder holding levels/ and fonts/; defaults to the content copied beside the program.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

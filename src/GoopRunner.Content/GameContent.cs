@@ -23,7 +23,7 @@ public static class GameContent
         var services = new PublisherServices(runtime, options.DataDir, options.RemoteConfigPath);
         DVR.Reset();
         var levels = LevelCatalog.ReadAll(options.ContentRoot);
-        var assets = new GameAssets { NormalLevels = LevelCatalog.Register(runtime, levels) };
+        var assets = new GameAssets { NormalLevels = LevelCatalog.Register(runtime, levels), DebugTools = options.Debug };
         assets.Register(runtime);
         Characters.CharacterCatalog.Register(runtime);
 

@@ -18,6 +18,9 @@ public sealed class GameAssets
 
     public int NormalLevels { get; init; }
 
+    /// <summary>A developer's build: the reset gesture and the info log are on.</summary>
+    public bool DebugTools { get; init; }
+
     public void Register(Runtime runtime)
     {
         runtime.Resources.Register(Path, this);

@@ -82,6 +82,9 @@ public static class GameScene
         var managers = new GameObject("Managers", root);
         var gm = managers.AddComponent<GameManager>();
         gm.cameraFollowPlayer = c.FollowCamera;
+        // Two taps at the top would wipe a player's progress: only developers get the gesture.
+        gm.resetOnDoubleClick = c.Assets.DebugTools;
+        gm.enableDebugs = c.Assets.DebugTools;
         gm.idleRoom = new Game.Meta.Lab.IdleRoom();
         c.GameManager = gm;
 

@@ -18,6 +18,7 @@ internal sealed record CommandLine
     public int? Levels { get; init; }
     public float RandomInput { get; init; }
     public string? DumpDraws { get; init; }
+    public bool Debug { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -37,6 +38,8 @@ internal sealed record CommandLine
           --random-input R      with --autoplay: R extra random taps and drags per second (soak runs)
           --dump-draws FILE     write the last frame's mesh draws at exit (window mode), for the
                                 bare-raylib baseline in bench/GoopRunner.Baseline
+          --debug               developer tools: two quick clicks at the top wipe the saves and
+                                reload, and the info log is written
           --help                print this text and exit
         """;
 
@@ -53,6 +56,7 @@ internal sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--showcase": result = result with { Showcase = true }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--debug": result = result with { Debug = true }; break;
                 case "--levels":
                     if (!TakeInt(args, ref i, flag, 1, out int levels, out error)) return null;
                     result = result with { Levels = levels };

@@ -13,9 +13,9 @@ namespace GoopRunner.Game.Tests.Fights;
 /// <summary>The real game on a chosen level, played up to its fights.</summary>
 public sealed class FightGame : IDisposable
 {
-    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false)
+    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false, bool debug = false)
     {
-        Game = new GameDriver(seed, before: rt =>
+        Game = new GameDriver(seed, debug: debug, before: rt =>
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
             rt.PlayerPrefs.SetInt("CurrentLevel", levelIndex);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using GoopRunner.Content;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Tests.Fights;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Flow;
@@ -104,9 +106,9 @@ public class SessionTests
     [InlineData(0.2f, 900f, true)]     // two presses 0.2 s apart in the top quarter
     [InlineData(0.3f, 900f, false)]    // too slow
     [InlineData(0.2f, 500f, false)]    // below the top quarter
-    public void Two_quick_presses_at_the_top_wipe_the_saves_and_reload(float gap, float y, bool resets)
+    public void In_a_debug_build_two_quick_presses_at_the_top_wipe_the_saves_and_reload(float gap, float y, bool resets)
     {
-        using var game = new GameDriver(before: rt => rt.PlayerPrefs.SetInt(LevelManager.currentLevelToShowKey, 5));
+        using var game = new GameDriver(debug: true, before: rt => rt.PlayerPrefs.SetInt(LevelManager.currentLevelToShowKey, 5));
         game.RunToMenu();
         int loads = game.Runtime.Scenes.LoadTimesMs.Count;
         game.Tap(270, y);
@@ -115,6 +117,30 @@ public class SessionTests
         game.RunSeconds(1.5f);
         Assert.Equal(resets, !game.Prefs.HasKey(LevelManager.currentLevelToShowKey));
         Assert.Equal(resets ? loads + 1 : loads, game.Runtime.Scenes.LoadTimesMs.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false)]   // the shipped game: the taps are punches and nothing else
+    [InlineData(true, true)]     // a developer's build (--debug): the reset gesture
+    public void Two_quick_taps_at_the_top_during_the_end_fight_wipe_the_saves_only_in_a_debug_build(bool debug, bool wiped)
+    {
+        using var f = new FightGame(shownLevel: 4, levelIndex: 3, debug: debug);
+        f.RunToEndFight();
+        var prefs = f.Game.Prefs;
+        prefs.SetInt(MoneyManager.CurrentGemsKey, 120);
+        string[] keys = [LevelManager.currentLevelToShowKey, LevelManager.currentLevelKey, MoneyManager.CurrentGemsKey, TrackFirstSessionTime.FirstAppLaunchKey];
+        var saved = keys.ToDictionary(k => k, k => prefs.GetInt(k, -1));
+        int count = prefs.Count;
+        int loads = f.Game.Runtime.Scenes.LoadTimesMs.Count;
+
+        f.Game.Tap(270, 900);
+        f.Game.Step(6);
+        f.Game.Tap(270, 900);
+        f.Game.RunSeconds(1.5f);
+
+        Assert.Equal(wiped, prefs.Count < count);
+        foreach (var key in keys) Assert.Equal(wiped ? -1 : saved[key], prefs.GetInt(key, -1));
+        Assert.Equal(wiped ? loads + 1 : loads, f.Game.Runtime.Scenes.LoadTimesMs.Count);
     }
 
     [Fact]

@@ -21,13 +21,14 @@ public sealed class GameDriver : IDisposable
     readonly string? _dataDir;
 
     /// <param name="before">Runs after the content is installed and before the first scene loads (to seed saved progress).</param>
+    /// <param name="debug">A developer's build (the command line's --debug): the reset gesture is on.</param>
     public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null,
-        int startScene = GameContent.LoadingScene, Action<Runtime>? before = null)
+        int startScene = GameContent.LoadingScene, Action<Runtime>? before = null, bool debug = false)
     {
         _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
         OwnsDataDir = dataDir == null && onDisk;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
-        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot });
+        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot, Debug = debug });
         before?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(startScene);
         Step();
