@@ -4,16 +4,19 @@ using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Autoplay;
 
-/// <summary>Random extra input (soak runs) never turns into the debug reset that wipes the saves.</summary>
+/// <summary>
+/// Random extra input (soak runs) never turns into the debug reset that wipes the saves, even in
+/// a developer's build where the gesture is on.
+/// </summary>
 public class FidgetTests
 {
     // Counted once per launch and gone only when the saves are wiped.
     const string SessionKey = "SessionNumber";
 
     [Fact]
-    public void Two_quick_taps_at_the_top_wipe_the_saves()
+    public void In_a_debug_build_two_quick_taps_at_the_top_wipe_the_saves()
     {
-        using var game = new GameDriver();
+        using var game = new GameDriver(debug: true);
         game.RunToMenu();
         Assert.True(game.Prefs.HasKey(SessionKey));
         game.Tap(270, 900);
@@ -24,7 +27,7 @@ public class FidgetTests
     [Fact]
     public void A_fidgeting_bot_never_wipes_the_saves()
     {
-        using var game = new GameDriver();
+        using var game = new GameDriver(debug: true);
         game.Bot = new AutoPlayer(game.Runtime, new AutoPlayerOptions { Seed = 9, RandomInputPerSecond = 25f });
         var tally = new LevelTally();
         game.RunToMenu();

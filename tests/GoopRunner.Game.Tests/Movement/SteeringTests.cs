@@ -199,6 +199,106 @@ public class SteeringTests
         Assert.Equal(AnchorOffset.X, LeadOffset.X, 3);
     }
 
+    /// <summary>
+    /// Holds a drag into a state where steering is off, lets go there, and comes back to a run
+    /// in which steering is allowed again. The owner disposes the game.
+    /// </summary>
+    static (IDisposable owner, Harness.GameDriver game) ReleaseDuring(string state)
+    {
+        var from = new Vector2(270, 480);
+        var to = new Vector2(330, 480);
+        switch (state)
+        {
+            case "a mini-boss fight":
+            {
+                var f = new Fights.FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+                var game = f.Game;
+                var boss = GoopRunner.Game.Game.Fights.MiniBoss.instance!;
+                f.Play();
+                game.Drag(from, to, 0.2f, release: false);
+                game.RunUntil(() => boss.isFighting, 40f, "the duel");
+                game.PointerUp();
+                for (int i = 0; i < 60 * 8 && !boss.dead; i++)
+                {
+                    if (i % 24 == 0) f.Tap(); else game.Step();
+                }
+                Assert.True(boss.dead);
+                game.RunUntil(() => Runner.canMove, 5f, "the run after the duel");
+                return (f, game);
+            }
+            case "the dying screen":
+            {
+                var game = Running();
+                game.Drag(from, to, 0.2f, release: false);
+                Creature.KillPlayer();
+                game.Step();
+                Assert.Equal("Dying", game.StateName);
+                game.PointerUp();
+                game.RunSeconds(0.5f);
+                // The revive as a rewarded video's reward brings it: between frames, with no tap after the release.
+                Creature.Revive();
+                game.RunUntil(() => game.StateName == "InGame" && Runner.canMove, 2f, "the revive");
+                return (game, game);
+            }
+            case "a building transition":
+            {
+                var game = Running();
+                Creature.OffGround();
+                game.Drag(from, to, 0.2f, release: false);
+                Runner.OnBuildings = true;
+                game.Step(3);
+                Assert.False(Runner.canMove);
+                game.PointerUp();
+                game.RunUntil(() => Runner.canMove, 1f, "the end of the transition");
+                return (game, game);
+            }
+            default:
+                throw new ArgumentException(state);
+        }
+    }
+
+    [Theory]
+    [InlineData("a mini-boss fight")]
+    [InlineData("the dying screen")]
+    [InlineData("a building transition")]
+    public void A_release_during_any_state_ends_the_drag_and_the_mouse_moving_with_the_button_up_never_steers(string state)
+    {
+        var (owner, game) = ReleaseDuring(state);
+        using var _ = owner;
+        Assert.False(Runner.mouseDown);
+        game.RunSeconds(1f);
+        var settled = LeadOffset;
+
+        // The mouse wanders right and up with its button up.
+        for (int i = 1; i <= 40; i++)
+        {
+            game.PointerMove(new Vector2(270 + 6 * i, 480 + 8 * i));
+            Assert.Equal(settled.X, LeadOffset.X, 2);
+            Assert.Equal(settled.Y, LeadOffset.Y, 2);
+        }
+        Assert.False(Runner.mouseDown);
+    }
+
+    [Fact]
+    public void Steering_with_the_keys_counts_as_activity_for_the_inactivity_timer()
+    {
+        using var game = Running();
+        var level = GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!;
+        game.RunSeconds(12f);
+        Assert.True(level.inactivityTimer > 11f);
+
+        game.Runtime.Input.SetKey(KeyCode.D, true);
+        game.Step(2);
+        Assert.True(level.inactivityTimer < 0.1f, $"timer at {level.inactivityTimer}");
+        Assert.Single(game.DesignEvents(), e => e == "Inactivity_Time_10s:Level_001");
+        game.RunSeconds(1f);
+        Assert.True(level.inactivityTimer < 0.1f, "a held key keeps the player active");
+
+        game.Runtime.Input.SetKey(KeyCode.D, false);
+        game.RunSeconds(2f);
+        Assert.InRange(level.inactivityTimer, 1.9f, 2.1f);
+    }
+
     [Fact]
     public void On_buildings_the_up_key_climbs()
     {

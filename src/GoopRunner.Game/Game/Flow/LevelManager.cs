@@ -1,9 +1,10 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Splines;
 using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Lab;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Meta.Lab;
 using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
@@ -104,7 +105,8 @@ public sealed class LevelManager : Behaviour
     protected override void Update()
     {
         inactivityTimer += Time.deltaTime;
-        if (Input.GetMouseButton(0))
+        // The desktop keys steer as a held finger would, so they count as activity too.
+        if (Input.GetMouseButton(0) || RunnerMovementController.instance is { virtualDragHeld: true })
         {
             if (inactivityTimer >= 10f)
             {

@@ -126,6 +126,9 @@ public sealed class RunnerMovementController : Behaviour
         if (instance == this) instance = null;
     }
 
+    // Switched off after a fall: the drag ends with it, and the revive waits for a new press.
+    protected override void OnDisable() => mouseDown = false;
+
     void PlaceOnAnchor()
     {
         if (playerTransform != null && playerSplinePositioner != null) playerTransform.position = playerSplinePositioner.transform.position;
@@ -133,13 +136,17 @@ public sealed class RunnerMovementController : Behaviour
 
     protected override void Update()
     {
+        ReadPointer(out var pointer, out bool pressed, out bool released, out bool held);
         var lead = splineFollower;
         var anchor = playerSplinePositioner;
         bool alive = !(Player_Controller.instance?.dead ?? false);
-        if (!alive || lead == null || anchor == null) return;
+        if (!alive || lead == null || anchor == null)
+        {
+            // A drag ends with the creature; after a revive only a new press steers.
+            mouseDown = false;
+            return;
+        }
         float dt = Time.deltaTime;
-
-        ReadPointer(out var pointer, out bool pressed, out bool released);
         bool wasDragging = mouseDown;
         var previousPointer = lastMousePos;
 
@@ -168,20 +175,21 @@ public sealed class RunnerMovementController : Behaviour
         }
 
         var delta = wasDragging ? pointer - previousPointer : Vector3.Zero;
+        bool dragging = DragPhase(pointer, pressed, released, held);
         if (onBuildings)
         {
-            VerticalSteering(delta.Y, pointer, pressed, released, dt);
+            VerticalSteering(delta.Y, dragging, pressed, dt);
         }
         else
         {
-            LateralSteering(delta.X, pointer, pressed, released, dt);
+            LateralSteering(delta.X, dragging, pressed, dt);
             if (rotatePlayerTowardsDirection) ArtTilt(delta.X, dt);
         }
         lastMousePos = pointer;
     }
 
     // The pointer, unless the keys are driving a drag of their own through the same path.
-    void ReadPointer(out Vector3 pointer, out bool pressed, out bool released)
+    void ReadPointer(out Vector3 pointer, out bool pressed, out bool released, out bool held)
     {
         bool keys = virtualDragHeld;
         if (keys || _virtualHeldBefore)
@@ -191,43 +199,48 @@ public sealed class RunnerMovementController : Behaviour
             pointer = _virtualPointer;
             pressed = keys && !_virtualHeldBefore;
             released = !keys && _virtualHeldBefore;
+            held = keys;
         }
         else
         {
             pointer = new Vector3(Input.mousePosition, 0f);
             pressed = Input.GetMouseButtonDown(0);
             released = Input.GetMouseButtonUp(0);
+            held = Input.GetMouseButton(0);
         }
         _virtualHeldBefore = keys;
         virtualDragDelta = Vector2.Zero;
     }
 
-    /// <summary>Down, release, or hold; returns true while a drag steers this frame.</summary>
-    bool DragPhase(Vector3 pointer, bool pressed, bool released)
+    /// <summary>
+    /// Follows the finger whether or not steering is allowed, so a release during a fight or a
+    /// building transition still ends the drag. Returns true while a drag steers this frame.
+    /// </summary>
+    bool DragPhase(Vector3 pointer, bool pressed, bool released, bool held)
     {
         if (pressed)
         {
             mouseDown = true;
             initialMousePos = pointer;
             lastMousePos = pointer;
-            return false;
         }
-        if (released)
+        // A button found up ends the drag too: its release may have come while this component was off.
+        if (released || !held)
         {
             mouseDown = false;
             return false;
         }
-        return mouseDown;
+        return mouseDown && !pressed;
     }
 
-    void LateralSteering(float dx, Vector3 pointer, bool pressed, bool released, float dt)
+    void LateralSteering(float dx, bool dragging, bool pressed, float dt)
     {
         if (!canMove) return;
         var lead = splineFollower!;
         var anchor = playerSplinePositioner!;
         float step = splineFollowerOffsetLerpSpeed * dt;
         var offset = lead.motion.offset;
-        if (DragPhase(pointer, pressed, released))
+        if (dragging)
         {
             float target = Math.Clamp(offset.X + horizontalInputSensitivity * dx, furthestLeftOffset, furthestRightOffset);
             lead.motion.offset = MoveTowards(offset, new Vector2(target, 0f), step);
@@ -240,14 +253,14 @@ public sealed class RunnerMovementController : Behaviour
         }
     }
 
-    void VerticalSteering(float dy, Vector3 pointer, bool pressed, bool released, float dt)
+    void VerticalSteering(float dy, bool dragging, bool pressed, float dt)
     {
         if (!canMove) return;
         var lead = splineFollower!;
         var anchor = playerSplinePositioner!;
         float step = splineFollowerOffsetLerpSpeed * dt;
         var offset = lead.motion.offset;
-        if (DragPhase(pointer, pressed, released))
+        if (dragging)
         {
             float target = Math.Clamp(offset.Y + verticalInputSensitivity * dy, furthestDownOffset, furthestUpOffset);
             lead.motion.offset = MoveTowards(offset, new Vector2(offset.X, target), step);
