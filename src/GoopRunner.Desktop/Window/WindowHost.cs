@@ -44,6 +44,7 @@ internal sealed class WindowHost : IDisposable
         InitWindow(540, 960, "Goop Runner");
         if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Hook();
         SetWindowMinSize(270, 480);
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         _screen.Load();
@@ -67,8 +68,9 @@ internal sealed class WindowHost : IDisposable
             float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
             last = t0;
             bool bot = _session.Bot != null;
+            MouseButtonEvents.Take(out bool pressed, out bool released);
             if (IsKeyPressed(KeyboardKey.Escape) && !_paused) SetPaused(true);
-            else if (_paused && IsMouseButtonPressed(MouseButton.Left)) SetPaused(false);
+            else if (_paused && pressed) SetPaused(false);
 
             _drawMs = 0;
             double updateMs = 0;
@@ -76,7 +78,7 @@ internal sealed class WindowHost : IDisposable
             else
             {
                 // While the bot plays, the mouse and keys are its alone.
-                if (!bot) FeedInput(runtime);
+                if (!bot) FeedInput(runtime, pressed, released);
                 updateMs = _session.Frame(dt) - _drawMs;
                 _audio.Update(runtime);
             }
@@ -110,11 +112,10 @@ internal sealed class WindowHost : IDisposable
         _session.Runtime.Pause(paused);
     }
 
-    void FeedInput(Runtime runtime)
+    void FeedInput(Runtime runtime, bool pressed, bool released)
     {
         var pos = _screen.MouseBottomLeft();
-        runtime.Input.SetPointer(pos, IsMouseButtonDown(MouseButton.Left),
-            IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left));
+        runtime.Input.SetPointer(pos, IsMouseButtonDown(MouseButton.Left), pressed, released);
         KeyboardMap.Feed(runtime.Input);
     }
 

@@ -110,6 +110,18 @@ public sealed class GameDriver : IDisposable
         PointerUp();
     }
 
+    /// <summary>
+    /// A press and its release inside one frame, as a touchpad tap or a fast click reaches the
+    /// window between two frames: the button is already up when the frame reads it.
+    /// </summary>
+    public void QuickTap(float x, float y)
+    {
+        _pointer = new Vector2(x, y);
+        _held = false;
+        Runtime.Input.SetPointer(_pointer, held: false, pressed: true, released: true);
+        Step();
+    }
+
     /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, then releases.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds, bool release = true)
     {
