@@ -346,9 +346,16 @@ public sealed class RunnerMovementController : Behaviour
         _centring = null;
     }
 
-    /// <summary>Puts the lead at the anchor's place along the track.</summary>
+    /// <summary>
+    /// Puts the lead at the anchor's place along the track, and the camera's follower with it:
+    /// left where it was, the camera would stay ahead by the anchor's lag after every stop (a
+    /// death, a duel) and the creature would sink out of the frame a little more each time.
+    /// </summary>
     public void SetFollowerToPlayerPos()
     {
-        if (splineFollower != null && playerSplinePositioner != null) splineFollower.SetPercent(playerSplinePositioner.position);
+        if (playerSplinePositioner == null) return;
+        double place = playerSplinePositioner.position;
+        splineFollower?.SetPercent(place);
+        cameraSplineFollower?.SetPercent(place);
     }
 }
