@@ -1,5 +1,6 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
+using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Debugging;
@@ -11,7 +12,7 @@ namespace GoopRunner.Publisher;
 
 /// <summary>
 /// The publisher's services for one run of one runtime: the data store (data.json), analytics
-/// (analytics.jsonl), remote configuration, named events, object pools and the debug console.
+/// (analytics.jsonl), remote configuration, the ad service, named events, object pools and the debug console.
 /// The host creates it once per run, after the runtime; the newest one becomes
 /// <see cref="Instance"/>, which the services' own <c>Instance</c> accessors read, so a test gets
 /// a fresh set by creating another. Analytics are flushed at each frame end; the data store is
@@ -24,18 +25,20 @@ public sealed class PublisherServices : IDisposable
 
     readonly Action _onQuitting;
     readonly Action<Scene> _onSceneLoaded;
-    readonly GameObject _ticker;
+    readonly GameObject _ticker, _adScreen;
     bool _disposed;
 
     /// <param name="dataDir">Folder of data.json and analytics.jsonl; null keeps both in memory.</param>
     /// <param name="remoteConfigPath">Optional JSON file of remote values.</param>
-    public PublisherServices(Runtime runtime, string? dataDir = null, string? remoteConfigPath = null)
+    /// <param name="ads">How the desktop stands in for the ad network.</param>
+    public PublisherServices(Runtime runtime, string? dataDir = null, string? remoteConfigPath = null, AdMode ads = AdMode.Instant)
     {
         Runtime = runtime;
         Data = new DataStore(dataDir == null ? null : Path.Combine(dataDir, DataFileName), runtime.Log);
         Analytics = new VelmoraAnalytics(dataDir == null ? null : Path.Combine(dataDir, AnalyticsFileName),
             () => runtime.Time.realtimeSinceStartup, runtime.Log);
         RemoteConfig = new Morvane(remoteConfigPath, runtime.Log);
+        Ads = new VelmoraAds(ads);
 
         _onQuitting = Flush;
         _onSceneLoaded = _ => Flush();
@@ -45,6 +48,7 @@ public sealed class PublisherServices : IDisposable
         _ticker = new GameObject(runtime, "Velmora");
         runtime.Scenes.DontDestroyOnLoad(_ticker);
         _ticker.AddComponent(new PublisherTicker(this));
+        _adScreen = AdScreen.Create(runtime, Ads).gameObject;
 
         Instance = this;
     }
@@ -56,6 +60,8 @@ public sealed class PublisherServices : IDisposable
     public DataStore Data { get; }
     public VelmoraAnalytics Analytics { get; }
     public Morvane RemoteConfig { get; }
+    /// <summary>The ad service (the desktop's stand-in for the ad network).</summary>
+    public VelmoraAds Ads { get; }
     public NamedEvents Events { get; } = new();
     public PoolRegistry Pools { get; } = new();
     public KavoConsole Console { get; } = new();
@@ -76,6 +82,7 @@ public sealed class PublisherServices : IDisposable
         Runtime.Quitting -= _onQuitting;
         Runtime.Scenes.sceneLoaded -= _onSceneLoaded;
         Runtime.Destroy(_ticker);
+        Runtime.Destroy(_adScreen);
         if (Instance == this) Instance = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Desktop.Shell;
 
@@ -19,6 +20,7 @@ internal sealed record CommandLine
     public float RandomInput { get; init; }
     public string? DumpDraws { get; init; }
     public bool Debug { get; init; }
+    public AdMode Ads { get; init; } = AdMode.Simulated;
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -40,6 +42,8 @@ internal sealed record CommandLine
                                 bare-raylib baseline in bench/GoopRunner.Baseline
           --debug               developer tools: two quick clicks at the top wipe the saves and
                                 reload, and the info log is written
+          --ads MODE            simulated (default: full-screen ad cards of a few seconds and a
+                                banner), instant (rewards granted at once, no cards) or off (no ads)
           --help                print this text and exit
         """;
 
@@ -68,6 +72,10 @@ internal sealed record CommandLine
                 case "--dump-draws":
                     if (!TakePath(args, ref i, flag, out string? draws, out error)) return null;
                     result = result with { DumpDraws = draws };
+                    break;
+                case "--ads":
+                    if (!TakeAdMode(args, ref i, flag, out var ads, out error)) return null;
+                    result = result with { Ads = ads };
                     break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--frames":
@@ -128,6 +136,20 @@ internal sealed record CommandLine
             return false;
         }
         return true;
+    }
+
+    static bool TakeAdMode(IReadOnlyList<string> args, ref int i, string flag, out AdMode value, out string? error)
+    {
+        value = AdMode.Simulated;
+        error = null;
+        string? raw = i + 1 < args.Count ? args[++i] : null;
+        switch (raw)
+        {
+            case "simulated": return true;
+            case "instant": value = AdMode.Instant; return true;
+            case "off": value = AdMode.Off; return true;
+            default: error = $"{flag} needs simulated, instant or off"; return false;
+        }
     }
 
     static bool TakePath(IReadOnlyList<string> args, ref int i, string flag, out string? value, out string? error)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using GoopRunner.Autoplay;
 using GoopRunner.Engine;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Desktop.Shell;
 
@@ -52,7 +53,7 @@ internal sealed class RunReport
         _peakWorkingSet = Math.Max(_peakWorkingSet, p.WorkingSet64);
     }
 
-    public void Write(string path, Runtime runtime, LevelTally levels, bool windowed)
+    public void Write(string path, Runtime runtime, LevelTally levels, VelmoraAds ads, bool windowed)
     {
         SampleMemory();
         var loads = new JsonArray();
@@ -71,11 +72,23 @@ internal sealed class RunReport
             ["allocated_bytes_per_frame"] = _steadyFrames == 0 ? 0 : Math.Round(_steadyBytes / (double)_steadyFrames, 1),
             ["steady_frames"] = _steadyFrames,
             ["start_to_menu_ms"] = _menuMs < 0 ? null : Math.Round(_menuMs, 1),
+            ["ads"] = new JsonObject
+            {
+                ["interstitials"] = Counts(ads.interstitialsShown),
+                ["rewarded"] = Counts(ads.rewardedShown),
+            },
         };
         if (windowed) root["frame_ms"] = Stats(_frame);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    static JsonObject Counts(IReadOnlyDictionary<string, int> byPlacement)
+    {
+        var o = new JsonObject();
+        foreach (var (placement, n) in byPlacement.OrderBy(p => p.Key, StringComparer.Ordinal)) o[placement] = n;
+        return o;
     }
 
     static JsonObject Stats(FrameTimes t) => new()

@@ -6,6 +6,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Game.Game.Flow.UI;
 using GoopRunner.Publisher;
+using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.States;
 
@@ -22,13 +23,15 @@ public sealed class GameDriver : IDisposable
 
     /// <param name="before">Runs after the content is installed and before the first scene loads (to seed saved progress).</param>
     /// <param name="debug">A developer's build (the command line's --debug): the reset gesture is on.</param>
+    /// <param name="ads">The ad network's stand-in: instant keeps tests fast (rewards at once, no cards).</param>
     public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null,
-        int startScene = GameContent.LoadingScene, Action<Runtime>? before = null, bool debug = false)
+        int startScene = GameContent.LoadingScene, Action<Runtime>? before = null, bool debug = false,
+        AdMode ads = AdMode.Instant)
     {
         _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
         OwnsDataDir = dataDir == null && onDisk;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
-        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot, Debug = debug });
+        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot, Debug = debug, Ads = ads });
         before?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(startScene);
         Step();
@@ -37,6 +40,7 @@ public sealed class GameDriver : IDisposable
     public Runtime Runtime { get; }
     public PublisherServices Services { get; }
     public VelmoraAnalytics Analytics => Services.Analytics;
+    public VelmoraAds Ads => Services.Ads;
     public PlayerPrefs Prefs => Runtime.PlayerPrefs;
 
     /// <summary>The game scene's screen state machine (null outside the game scene).</summary>
