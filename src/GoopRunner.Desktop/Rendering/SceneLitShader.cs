@@ -235,7 +235,8 @@ internal sealed class SceneLitShader : IDisposable
         _surface[3] = new Vector4(item.Smoothness, 0f, 0f, 0f);
     }
 
-    unsafe void EnsureInstanceCapacity(int count)
+    /// <summary>Makes room for <paramref name="count"/> instance matrices (grows, never shrinks).</summary>
+    public unsafe void EnsureInstanceCapacity(int count)
     {
         if (count <= _instanceCapacity) return;
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);

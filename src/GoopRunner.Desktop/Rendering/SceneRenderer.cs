@@ -29,18 +29,20 @@ internal sealed class SceneRenderer : IDisposable
     readonly Vector4[] _planes = new Vector4[6];
     // Runs of at least this many opaque draws with one mesh and material go out as one instanced draw.
     const int MinInstanced = 3;
-    // Round meshes smaller than this on screen (radius in pixels) use their low-detail version;
-    // on a software rasteriser vertex work, not the draw count, is what big crowds of balls cost.
-    const float LowDetailPixels = 36f;
+    // Round meshes smaller than these on screen (radius in pixels) use their low-detail version,
+    // then its coarse one; on a software rasteriser vertex work, not the draw count, is what big
+    // crowds of balls cost. Below half a pixel (under a pixel across) nothing would show at all.
+    const float LowDetailPixels = 36f, CoarseDetailPixels = 12f, InvisiblePixels = 0.5f;
 
     readonly Dictionary<Mesh, int> _meshSlots = new(64);
     readonly Dictionary<Engine.Rendering.Material, int> _materialSlots = new(128);
-    SceneDrawItem[] _items = new SceneDrawItem[256];
-    long[] _opaqueKeys = new long[256];
-    int[] _opaqueOrder = new int[256];
-    float[] _blendKeys = new float[64];
-    int[] _blendOrder = new int[64];
-    Matrix4x4[] _instances = new Matrix4x4[256];
+    // Sized ahead of the scene's needs (see EnsureCapacity), so play never grows them.
+    SceneDrawItem[] _items = [];
+    long[] _opaqueKeys = [];
+    int[] _opaqueOrder = [];
+    float[] _blendKeys = [];
+    int[] _blendOrder = [];
+    Matrix4x4[] _instances = [];
     int _itemCount, _opaqueCount, _blendCount;
     SceneFrame _frame;
     Matrix4x4 _view, _projection;
@@ -60,8 +62,12 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Meshes drawn in the last frame, instanced or not.</summary>
     public int MeshesDrawn { get; private set; }
-    /// <summary>Meshes skipped in the last frame (behind the camera, off screen or in the fog).</summary>
+    /// <summary>Meshes skipped in the last frame (behind the camera, off screen, in the fog or under a pixel).</summary>
     public int Culled { get; private set; }
+    /// <summary>Instanced draws in the last frame (each stands for several meshes).</summary>
+    public int InstancedRuns { get; private set; }
+    /// <summary>Mesh triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
     public int ShadowsDrawn => _effects.ShadowsDrawn;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
@@ -79,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cam = world.mainCamera;
         _itemCount = _opaqueCount = _blendCount = 0;
-        DrawCalls = MeshesDrawn = Culled = 0;
+        DrawCalls = MeshesDrawn = Culled = InstancedRuns = Triangles = 0;
         _meshSlots.Clear();
         _materialSlots.Clear();
         _effects.BeginFrame();
@@ -93,13 +99,10 @@ internal sealed class SceneRenderer : IDisposable
         var proj = _projection = cam.projectionMatrix;
         SetupFrame(world, cam, view * proj);
 
-        if (cam.clearFlags == CameraClearFlags.SolidColor) ClearBackground(ToColor(cam.backgroundColor));
-        else
-        {
-            ClearBackground(ToColor(world.skyHorizonColor));
-            _sky.Draw(_frame, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-        }
+        bool sky = cam.clearFlags != CameraClearFlags.SolidColor;
+        ClearBackground(ToColor(sky ? world.skyHorizonColor : cam.backgroundColor));
 
+        EnsureCapacity(world);
         Collect(world);
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         Array.Sort(_blendKeys, _blendOrder, 0, _blendCount);
@@ -112,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetFrame(_frame, view * proj);
         DrawOpaque();
         _effects.DrawCubes(world, _frame);
+        if (sky) _sky.Draw(_frame, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -152,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Draw(_meshes.Get(item.Mesh), item);
         DrawCalls++;
         MeshesDrawn++;
+        Triangles += item.Mesh.triangleCount;
     }
 
     // Opaque draws are sorted by mesh and material, so equal ones sit in runs: long runs become
@@ -164,7 +169,6 @@ internal sealed class SceneRenderer : IDisposable
             int end = RunEnd(i);
             if (end - i >= MinInstanced)
             {
-                if (instanceCount + end - i > _instances.Length) Array.Resize(ref _instances, Math.Max(_instances.Length * 2, instanceCount + end - i));
                 for (int k = i; k < end; k++) _instances[instanceCount++] = _items[_opaqueOrder[k]].World;
             }
             i = end;
@@ -181,7 +185,9 @@ internal sealed class SceneRenderer : IDisposable
                 _lit.DrawInstanced(_meshes.Get(head.Mesh), head, first, end - i);
                 first += end - i;
                 DrawCalls++;
+                InstancedRuns++;
                 MeshesDrawn += end - i;
+                Triangles += head.Mesh.triangleCount * (end - i);
             }
             else
             {
@@ -221,6 +227,25 @@ internal sealed class SceneRenderer : IDisposable
         _frame.SkyTop = Rgb(world.skyTopColor);
         _frame.SkyHorizon = Rgb(world.skyHorizonColor);
         ExtractPlanes(viewProj);
+    }
+
+    // A renderer is at most a few draws (a line's tube is two per point), so room for several per
+    // renderer is taken when the scene grows: once per level load, not in the middle of play.
+    void EnsureCapacity(RenderWorld world)
+    {
+        var renderers = world.renderers;
+        int need = 64;
+        for (int i = 0; i < renderers.Length; i++)
+            need += renderers[i] is LineRenderer lr ? 2 * lr.positionCount : 1;
+        if (need <= _items.Length) return;
+        int size = Math.Max(need * 2, 1024);
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _opaqueKeys, size);
+        Array.Resize(ref _opaqueOrder, size);
+        Array.Resize(ref _blendKeys, size);
+        Array.Resize(ref _blendOrder, size);
+        Array.Resize(ref _instances, size);
+        _lit.EnsureInstanceCapacity(size);
     }
 
     void Collect(RenderWorld world)
@@ -263,14 +288,18 @@ internal sealed class SceneRenderer : IDisposable
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
         float radius = mesh.boundsRadius * scale;
         float dist = Vector3.Distance(centre, _frame.CameraPosition);
-        if (dist - radius > _frame.FogEnd || !InFrustum(centre, radius))
+        float pixels = radius * _frame.PixelsPerRadian / MathF.Max(dist, 1e-3f);
+        if (dist - radius > _frame.FogEnd || pixels < InvisiblePixels || !InFrustum(centre, radius))
         {
             Culled++;
             return;
         }
-        if (mesh.lowDetail != null && radius * _frame.PixelsPerRadian < LowDetailPixels * MathF.Max(dist, 1e-3f)) mesh = mesh.lowDetail;
+        if (pixels < LowDetailPixels && mesh.lowDetail != null)
+        {
+            mesh = mesh.lowDetail;
+            if (pixels < CoarseDetailPixels && mesh.lowDetail != null) mesh = mesh.lowDetail;
+        }
 
-        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var item = ref _items[_itemCount];
         item.Mesh = mesh;
         item.Material = mat;
@@ -296,13 +325,11 @@ internal sealed class SceneRenderer : IDisposable
 
         if (item.Transparent)
         {
-            if (_blendCount == _blendKeys.Length) Grow(ref _blendKeys, ref _blendOrder);
             _blendKeys[_blendCount] = -dist; // far to near
             _blendOrder[_blendCount++] = _itemCount;
         }
         else
         {
-            if (_opaqueCount == _opaqueKeys.Length) Grow(ref _opaqueKeys, ref _opaqueOrder);
             _opaqueKeys[_opaqueCount] = ((long)Slot(_meshSlots, mesh) << 32) | (uint)(mat == null ? 0 : Slot(_materialSlots, mat));
             _opaqueOrder[_opaqueCount++] = _itemCount;
         }
@@ -317,12 +344,6 @@ internal sealed class SceneRenderer : IDisposable
             slots.Add(key, slot);
         }
         return slot;
-    }
-
-    static void Grow<T>(ref T[] keys, ref int[] order)
-    {
-        Array.Resize(ref keys, keys.Length * 2);
-        Array.Resize(ref order, order.Length * 2);
     }
 
     // Planes of the view volume from the row-vector view-projection: clip = p * M, inside when

@@ -5,16 +5,18 @@ using static Raylib_cs.Raylib;
 namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
-/// The sky: one full-canvas quad whose colour follows the view ray's height, so the horizon of
-/// the gradient sits where the street's fog meets it whatever the camera's pitch.
+/// The sky: one full-screen quad whose colour follows the view ray's height, so the horizon of
+/// the gradient sits where the street's fog meets it whatever the camera's pitch. It is drawn
+/// after the opaque meshes at the far end of the depth range, so the depth test leaves it only
+/// the pixels nothing else covers: on a software rasteriser every shaded pixel counts.
 /// </summary>
 internal sealed class SceneSkyShader : IDisposable
 {
     const string Vs = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        // The quad comes in clip space already; it sits just inside the far plane.
+        void main() { gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0); }
         """;
 
     const string Fs = """
@@ -55,7 +57,7 @@ internal sealed class SceneSkyShader : IDisposable
         _locSun = GetShaderLocation(_shader, "sunDir");
     }
 
-    /// <summary>Fills the current 2D target; call before the 3D pass.</summary>
+    /// <summary>Fills every pixel the depth buffer still holds empty; call inside the 3D pass, after the opaque meshes.</summary>
     public void Draw(in SceneFrame f, int width, int height)
     {
         SetShaderValue(_shader, _locResolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
@@ -67,8 +69,17 @@ internal sealed class SceneSkyShader : IDisposable
         SetShaderValue(_shader, _locHorizon, f.SkyHorizon, ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _locSun, f.LightDirection, ShaderUniformDataType.Vec3);
         BeginShaderMode(_shader);
-        DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose()

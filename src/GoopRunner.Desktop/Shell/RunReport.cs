@@ -21,6 +21,8 @@ internal sealed class RunReport
     long _firstFrameAt;
 
     public int Frames { get; private set; }
+    /// <summary>The scene renderer's figures per frame (window runs only).</summary>
+    public RenderTally Render { get; } = new();
     public bool MenuSeen => _menuMs >= 0;
 
     public void AddFrame(double updateMs, double frameMs)
@@ -78,7 +80,11 @@ internal sealed class RunReport
                 ["rewarded"] = Counts(ads.rewardedShown),
             },
         };
-        if (windowed) root["frame_ms"] = Stats(_frame);
+        if (windowed)
+        {
+            root["frame_ms"] = Stats(_frame);
+            root["render"] = Render.ToJson();
+        }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

@@ -87,7 +87,11 @@ internal sealed class WindowHost : IDisposable
             _screen.Present(Bars, Vector2.Zero);
             EndDrawing();
             double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (!_paused) _session.Report.AddFrame(updateMs, frameMs);
+            if (!_paused)
+            {
+                _session.Report.AddFrame(updateMs, frameMs);
+                _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
+            }
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
         // The canvas still holds the last frame drawn.

@@ -77,7 +77,8 @@ public sealed class Mesh
 
     /// <summary>
     /// The same shape with fewer vertices, for when it covers only a few pixels; null when the
-    /// mesh has no lighter version (boxes, planes, custom meshes).
+    /// mesh has no lighter version (boxes, planes, custom meshes). Spheres and capsules have a
+    /// second, coarser step as the low version's own <see cref="lowDetail"/>.
     /// </summary>
     public Mesh? lowDetail { get; private set; }
 
@@ -104,6 +105,9 @@ public sealed class Mesh
                 m = BuildPrimitive(kind, new MeshBuilder(), kind.ToString());
                 if (kind is MeshKind.Sphere or MeshKind.Capsule or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Torus)
                     m.lowDetail = BuildPrimitive(kind, new MeshBuilder(12, 8), $"{kind} (low)");
+                // Crowds of far balls and limbs: eight around keeps the silhouette's extents exact.
+                if (kind is MeshKind.Sphere or MeshKind.Capsule)
+                    m.lowDetail!.lowDetail = BuildPrimitive(kind, new MeshBuilder(8, 4), $"{kind} (coarse)");
                 Volatile.Write(ref Primitives[(int)kind], m);
             }
             return m;

@@ -28,11 +28,14 @@ public class MeshTests
         Assert.True(m.boundsCenter.Length() < 1e-3f);
         AssertFacesFollowNormals(m);
 
-        if (m.lowDetail is not { } low) return;
-        Assert.Equal(kind, low.kind);
-        Assert.True(low.vertexCount < m.vertexCount * 0.6f, $"{kind} low detail keeps {low.vertexCount} of {m.vertexCount} vertices");
-        Assert.True(Vector3.Distance(m.boundsExtents, low.boundsExtents) < 1e-3f, $"{kind} low-detail extents {low.boundsExtents}");
-        AssertFacesFollowNormals(low);
+        // Each lighter step keeps the shape's kind and extents with clearly fewer vertices.
+        for (var finer = m; finer.lowDetail is { } low; finer = low)
+        {
+            Assert.Equal(kind, low.kind);
+            Assert.True(low.vertexCount < finer.vertexCount * 0.6f, $"{low.name} keeps {low.vertexCount} of {finer.vertexCount} vertices");
+            Assert.True(Vector3.Distance(m.boundsExtents, low.boundsExtents) < 1e-3f, $"{low.name} extents {low.boundsExtents}");
+            AssertFacesFollowNormals(low);
+        }
     }
 
     [Fact]
