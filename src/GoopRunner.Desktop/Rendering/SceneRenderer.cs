@@ -10,7 +10,7 @@ namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
 /// Draws the runtime's 3D scene (sky, meshes, blob shadows, particles) into the current render
-/// target, from the main camera. Called inside BeginTextureMode before the UI; leaves raylib in
+/// target (the canvas texture or the window), from the main camera, before the UI; leaves raylib in
 /// its 2D state. Per frame it only walks the render world's lists, culls what is behind the
 /// camera or lost in the fog, sorts, and draws: no managed allocation once the lists are sized.
 /// </summary>

@@ -16,6 +16,9 @@ internal sealed class VirtualScreen(int width = 540, int height = 960)
         SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>True when the window's framebuffer is exactly the canvas, so no scaling or bars are needed.</summary>
+    public bool FillsWindow() => GetRenderWidth() == Width && GetRenderHeight() == Height;
+
     /// <summary>Where the canvas lands inside the current window (centred, aspect kept).</summary>
     public Rectangle DestRect()
     {

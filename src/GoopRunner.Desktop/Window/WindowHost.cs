@@ -12,7 +12,9 @@ namespace GoopRunner.Desktop.Window;
 /// <summary>
 /// The game in a resizable window: the 540 x 960 canvas letterboxed, the mouse as the pointer,
 /// Esc to pause. Each iteration reads input, runs one runtime frame (which draws through the
-/// runtime's Draw callback into the canvas), then presents the canvas.
+/// runtime's Draw callback into the canvas), then presents the canvas. While the window is
+/// exactly the canvas's size the frame is drawn straight into it instead: a software rasteriser
+/// would spend a sixth of the frame copying the canvas over for nothing.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -26,7 +28,7 @@ internal sealed class WindowHost : IDisposable
     readonly AudioOutput _audio = new();
     readonly Action<Runtime> _draw;
     Font _font;
-    bool _paused;
+    bool _paused, _direct;
     double _drawMs;
 
     public WindowHost(GameSession session)
@@ -74,6 +76,8 @@ internal sealed class WindowHost : IDisposable
 
             _drawMs = 0;
             double updateMs = 0;
+            _direct = _screen.FillsWindow();
+            if (_direct) BeginDrawing();
             if (_paused) DrawCanvas(runtime);
             else
             {
@@ -83,8 +87,11 @@ internal sealed class WindowHost : IDisposable
                 _audio.Update(runtime);
             }
 
-            BeginDrawing();
-            _screen.Present(Bars, Vector2.Zero);
+            if (!_direct)
+            {
+                BeginDrawing();
+                _screen.Present(Bars, Vector2.Zero);
+            }
             EndDrawing();
             double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!_paused)
@@ -94,8 +101,7 @@ internal sealed class WindowHost : IDisposable
             }
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
-        // The canvas still holds the last frame drawn.
-        if (_session.Options.Screenshot is string shot) SaveCanvas(shot);
+        if (_session.Options.Screenshot is string shot) SaveCanvas(runtime, shot);
         if (_session.Options.DumpDraws is string draws) _scene.WriteDrawList(draws);
         _session.Finish(windowed: true);
         return 0;
@@ -126,12 +132,12 @@ internal sealed class WindowHost : IDisposable
     void DrawCanvas(Runtime runtime)
     {
         long t0 = Stopwatch.GetTimestamp();
-        BeginTextureMode(_screen.Target);
+        if (!_direct) BeginTextureMode(_screen.Target);
         ClearBackground(new Color(207, 234, 255, 255));
         _scene.Draw(runtime);
         _ui.Draw(runtime);
         if (_paused) DrawPauseOverlay();
-        EndTextureMode();
+        if (!_direct) EndTextureMode();
         _drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
@@ -150,8 +156,12 @@ internal sealed class WindowHost : IDisposable
         DrawTextEx(_font, text, new Vector2(MathF.Round((_screen.Width - dim.X) / 2), MathF.Round(y - dim.Y / 2)), size, 0, color);
     }
 
-    void SaveCanvas(string path)
+    // The window's own buffer is gone after the swap, so the last state is drawn once more into
+    // the canvas, which reads back the same in either mode.
+    void SaveCanvas(Runtime runtime, string path)
     {
+        _direct = false;
+        DrawCanvas(runtime);
         Image img = LoadImageFromTexture(_screen.Target.Texture);
         ImageFlipVertical(ref img);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
