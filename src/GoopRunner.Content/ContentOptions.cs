@@ -12,6 +12,8 @@ public sealed record ContentOptions
     public bool Debug { get; init; }
     /// <summary>The ad network's stand-in; instant (no cards, rewards at once) unless the host asks otherwise.</summary>
     public AdMode Ads { get; init; } = AdMode.Instant;
+    /// <summary>Whether the player is in a data-protection consent region; null keeps the stored setting.</summary>
+    public bool? ConsentRegion { get; init; }
     /// <summary>Folder holding levels/ and fonts/; defaults to the content copied beside the program.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

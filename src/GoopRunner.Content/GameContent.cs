@@ -20,7 +20,7 @@ public static class GameContent
     /// <summary>Installs the content; the returned services are the run's publisher services.</summary>
     public static PublisherServices Install(Runtime runtime, ContentOptions options)
     {
-        var services = new PublisherServices(runtime, options.DataDir, options.RemoteConfigPath, options.Ads);
+        var services = new PublisherServices(runtime, options.DataDir, options.RemoteConfigPath, options.Ads, options.ConsentRegion);
         DVR.Reset();
         var levels = LevelCatalog.ReadAll(options.ContentRoot);
         var assets = new GameAssets { NormalLevels = LevelCatalog.Register(runtime, levels), DebugTools = options.Debug };

@@ -2,6 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Consent;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Debugging;
 using GoopRunner.Publisher.Events;
@@ -12,7 +13,8 @@ namespace GoopRunner.Publisher;
 
 /// <summary>
 /// The publisher's services for one run of one runtime: the data store (data.json), analytics
-/// (analytics.jsonl), remote configuration, the ad service, named events, object pools and the debug console.
+/// (analytics.jsonl), remote configuration, consent, the ad service, named events, object pools
+/// and the debug console.
 /// The host creates it once per run, after the runtime; the newest one becomes
 /// <see cref="Instance"/>, which the services' own <c>Instance</c> accessors read, so a test gets
 /// a fresh set by creating another. Analytics are flushed at each frame end; the data store is
@@ -31,7 +33,8 @@ public sealed class PublisherServices : IDisposable
     /// <param name="dataDir">Folder of data.json and analytics.jsonl; null keeps both in memory.</param>
     /// <param name="remoteConfigPath">Optional JSON file of remote values.</param>
     /// <param name="ads">How the desktop stands in for the ad network.</param>
-    public PublisherServices(Runtime runtime, string? dataDir = null, string? remoteConfigPath = null, AdMode ads = AdMode.Instant)
+    /// <param name="consentRegion">Overrides the stored "in a consent region" setting when given.</param>
+    public PublisherServices(Runtime runtime, string? dataDir = null, string? remoteConfigPath = null, AdMode ads = AdMode.Instant, bool? consentRegion = null)
     {
         Runtime = runtime;
         Data = new DataStore(dataDir == null ? null : Path.Combine(dataDir, DataFileName), runtime.Log);
@@ -39,6 +42,7 @@ public sealed class PublisherServices : IDisposable
             () => runtime.Time.realtimeSinceStartup, runtime.Log);
         RemoteConfig = new Morvane(remoteConfigPath, runtime.Log);
         Ads = new VelmoraAds(ads);
+        Consent = new ConsentManager(Data, Analytics, consentRegion);
 
         _onQuitting = Flush;
         _onSceneLoaded = _ => Flush();
@@ -62,6 +66,7 @@ public sealed class PublisherServices : IDisposable
     public Morvane RemoteConfig { get; }
     /// <summary>The ad service (the desktop's stand-in for the ad network).</summary>
     public VelmoraAds Ads { get; }
+    public ConsentManager Consent { get; }
     public NamedEvents Events { get; } = new();
     public PoolRegistry Pools { get; } = new();
     public KavoConsole Console { get; } = new();

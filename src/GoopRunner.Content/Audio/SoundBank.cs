@@ -10,7 +10,7 @@ namespace GoopRunner.Content.Audio;
 public static class SoundBank
 {
     static AudioClip? _pickup, _badPickup, _whoosh, _lava, _running, _transformation, _gemChime, _keyChime,
-        _click, _select, _upgrade, _chestOpen, _windowBreak, _win, _lose;
+        _click, _select, _upgrade, _chestOpen, _windowBreak, _wallSmash, _win, _lose;
     static AudioClip[]? _punches;
 
     /// <summary>Goop picked up: a bubbly upward bloop.</summary>
@@ -43,6 +43,8 @@ public static class SoundBank
     public static AudioClip ChestOpen => Get(ref _chestOpen, MakeChestOpen);
     /// <summary>A window kicked to pieces.</summary>
     public static AudioClip WindowBreak => Get(ref _windowBreak, MakeWindowBreak);
+    /// <summary>A wall or prop smashed: a heavy crunch and falling rubble.</summary>
+    public static AudioClip WallSmash => Get(ref _wallSmash, MakeWallSmash);
     /// <summary>Level won: a short fanfare.</summary>
     public static AudioClip Win => Get(ref _win, MakeWin);
     /// <summary>Level lost: a falling "wah wah".</summary>
@@ -52,7 +54,7 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> All =>
     [
         Pickup, BadPickup, Punches[0], Punches[1], Punches[2], Whoosh, LavaSizzle, Running, Transformation,
-        GemChime, KeyChime, Click, Select, Upgrade, ChestOpen, WindowBreak, Win, Lose,
+        GemChime, KeyChime, Click, Select, Upgrade, ChestOpen, WindowBreak, WallSmash, Win, Lose,
     ];
 
     // Several threads may ask at once (tests run in parallel); all of them get the same clip.
@@ -245,6 +247,24 @@ public static class SoundBank
             Synth.Tone(b, t, 0.12f, f, f * 0.97f, Waveform.Sine, 0.18f + 0.2f * (float)rng.NextDouble(), Envelope.Pluck(0.0005f, 0.1f));
         }
         return Finish("window_break", b, 0.6f);
+    }
+
+    static AudioClip MakeWallSmash()
+    {
+        var b = Synth.Buffer(0.7f);
+        Synth.Tone(b, 0f, 0.25f, 120f, 40f, Waveform.Sine, 0.9f, Envelope.Pluck(0.002f, 0.22f));
+        Synth.Noise(b, 0f, 0.18f, 0.7f, Envelope.Pluck(0.001f, 0.16f), 0.25f, seed: 60);
+        var rng = new Random(61);
+        for (int i = 0; i < 14; i++)
+        {
+            // Chunks landing and rolling after the blow.
+            float t = 0.05f + (float)rng.NextDouble() * 0.5f;
+            float f = 180f + (float)rng.NextDouble() * 260f;
+            Synth.Tone(b, t, 0.06f, f, f * 0.7f, Waveform.Triangle, 0.25f + 0.2f * (float)rng.NextDouble(), Envelope.Pluck(0.001f, 0.05f));
+            Synth.Noise(b, t, 0.04f, 0.25f, Envelope.Pluck(0.001f, 0.035f), 0.4f, seed: 70 + i);
+        }
+        Synth.LowPass(b, 3000f);
+        return Finish("wall_smash", b, 0.65f);
     }
 
     static AudioClip MakeWin()

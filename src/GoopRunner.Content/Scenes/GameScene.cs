@@ -29,6 +29,7 @@ public static class GameScene
         ScreenStates.Build(c, root.transform);
         c.Canvas = UiKit.Canvas(root.transform, "Screens", 0);
         BuildFlow(c, root.transform);
+        SceneServices.Build(c, root.transform);
         Player.CreatureRig.Build(c, root.transform);
         TrackEventsRig.Build(c, root.transform);
         HudScreen.Build(c);
@@ -38,6 +39,7 @@ public static class GameScene
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);
+        ConsentPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);

@@ -1,5 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Services.Ads;
 
 namespace GoopRunner.Content.Scenes;
 
@@ -8,7 +10,8 @@ public static class PersistentObjects
 {
     public static void Ensure(Runtime runtime)
     {
-        var session = new GameObject(runtime, "Session Tracker");
-        session.AddComponent<TrackFirstSessionTime>();
+        new GameObject(runtime, "Session Tracker").AddComponent<TrackFirstSessionTime>();
+        new GameObject(runtime, "Ads Manager").AddComponent<AdsManager>();
+        new GameObject(runtime, "Try Skin Manager").AddComponent<TrySkinManager>();
     }
 }

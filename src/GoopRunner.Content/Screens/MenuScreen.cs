@@ -26,7 +26,7 @@ public static class MenuScreen
         catcher.color = UiColor.Clear;
         var tap = catcher.gameObject.AddComponent<Button>();
         tap.pressedScale = 1f;
-        tap.onClick.AddListener(() => c.StateMachine.StartTransition(c.InGame));
+        UiKit.AddClick(tap, () => c.StateMachine.StartTransition(c.InGame));
 
         var lm = c.LevelManager;
         lm.currentLevelTMP = UiKit.Label(t, "Level", "Level 1", 52f, UiColor.White, UiKit.Top, new Vector2(0, -150), new Vector2(360, 70));
@@ -39,16 +39,18 @@ public static class MenuScreen
 
         var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, 40), () => Toast.Show(c, "The gallery opens soon!"));
         lm.skinsButtonGO = skins.gameObject;
+        // Opening the Lab plays the click itself.
         var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, 40), () =>
         {
             c.GameManager.OpenLab();
             Toast.Show(c, "The Lab opens soon!");
-        });
+        }, click: false);
         lm.labButtonGO = lab.gameObject;
         var upgrades = UiKit.Node(t, "Upgrades", UiKit.Bottom, new Vector2(0, 40), new Vector2(260, 96));
         UiKit.IconButton(upgrades.transform, "Speed", IconKind.Lightning, UiColor.Primary, new Vector2(0.25f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Speed upgrades soon!"));
         UiKit.IconButton(upgrades.transform, "Strength", IconKind.Fist, UiColor.Primary, new Vector2(0.75f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Strength upgrades soon!"));
         lm.upgradeCharaRoot = upgrades.gameObject;
+        SettingsPanel.Build(c, t);
     }
 
     static void BuildProgressRow(GameSceneContext c, Transform t)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
+using GoopRunner.Game.Services.Settings;
 
 namespace GoopRunner.Content.Screens;
 
@@ -102,33 +103,43 @@ public static class UiKit
     public static Text Ink(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
         Label(parent, name, text, fontSize, UiColor.Ink, anchor, position, size, outline: false);
 
-    public static Button PrimaryButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick) =>
-        Button(parent, name, label, UiColor.Primary, UiColor.Ink, new Vector2(360, 110), 28f, 44f, anchor, position, onClick);
+    public static Button PrimaryButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick, bool click = true) =>
+        Button(parent, name, label, UiColor.Primary, UiColor.Ink, new Vector2(360, 110), 28f, 44f, anchor, position, onClick, click);
 
-    public static Button SecondaryButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick) =>
-        Button(parent, name, label, UiColor.Secondary, UiColor.White, new Vector2(240, 84), 24f, 32f, anchor, position, onClick);
+    public static Button SecondaryButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick, bool click = true) =>
+        Button(parent, name, label, UiColor.Secondary, UiColor.White, new Vector2(240, 84), 24f, 32f, anchor, position, onClick, click);
 
-    public static Button PositiveButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick) =>
-        Button(parent, name, label, UiColor.Positive, UiColor.White, new Vector2(360, 110), 28f, 44f, anchor, position, onClick);
+    public static Button PositiveButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action onClick, bool click = true) =>
+        Button(parent, name, label, UiColor.Positive, UiColor.White, new Vector2(360, 110), 28f, 44f, anchor, position, onClick, click);
 
+    /// <param name="click">Play the shared click on a tap; off for actions that play it themselves.</param>
     public static Button Button(Transform parent, string name, string label, Vector4 fill, Vector4 labelColor, Vector2 size, float radius, float fontSize,
-        Vector2 anchor, Vector2 position, Action onClick)
+        Vector2 anchor, Vector2 position, Action onClick, bool click = true)
     {
         var img = Image(parent, name, Sprite.Button(radius, fill), UiColor.White, anchor, position, size, raycastTarget: true);
         var button = img.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
+        AddClick(button, onClick, click);
         var text = Label(img.transform, "Label", label, fontSize, labelColor, Center, new Vector2(0, 4), size - new Vector2(24, 16), outline: labelColor != UiColor.Ink);
         text.raycastTarget = false;
         return button;
     }
 
     /// <summary>A round icon button (88 x 88 at least, so a thumb can hit it).</summary>
-    public static Button IconButton(Transform parent, string name, IconKind icon, Vector4 fill, Vector2 anchor, Vector2 position, Action onClick)
+    public static Button IconButton(Transform parent, string name, IconKind icon, Vector4 fill, Vector2 anchor, Vector2 position, Action onClick, bool click = true)
     {
         var img = Image(parent, name, Sprite.Button(44f, fill), UiColor.White, anchor, position, new Vector2(96, 96), raycastTarget: true);
         var button = img.gameObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
+        AddClick(button, onClick, click);
         Image(img.transform, "Icon", Sprite.Icon(icon), UiColor.White, Center, new Vector2(0, 3), new Vector2(56, 56));
         return button;
     }
+
+    /// <summary>Hooks <paramref name="onClick"/> to the button, after the shared click sound when <paramref name="click"/> is set.</summary>
+    public static void AddClick(Button button, Action onClick, bool click = true)
+    {
+        if (click) button.onClick.AddListener(PlayClick);
+        button.onClick.AddListener(onClick);
+    }
+
+    static void PlayClick() => SoundsManager.instance?.PlayClick();
 }

@@ -49,7 +49,7 @@ internal static class UiIcons
     static Icon Build(IconKind kind)
     {
         bool sticker = kind is not (IconKind.Play or IconKind.Pause or IconKind.Arrow or IconKind.SoundOn or IconKind.SoundOff
-            or IconKind.Vibration or IconKind.Gear or IconKind.Video or IconKind.Check or IconKind.Close or IconKind.Plus
+            or IconKind.Vibration or IconKind.VibrationOff or IconKind.Gear or IconKind.Video or IconKind.Check or IconKind.Close or IconKind.Plus
             or IconKind.Retry or IconKind.Person);
         var b = new IconBuilder(sticker ? Outline : 0f);
         switch (kind)
@@ -196,6 +196,7 @@ internal static class UiIcons
                 b.Line(62, 36, 88, 62, 9, White).Line(88, 36, 62, 62, 9, White);
                 break;
             case IconKind.Vibration:
+            case IconKind.VibrationOff:
                 b.Box(32, 12, 36, 76, 9, White)
                     .Line(18, 32, 18, 68, 7, White)
                     .Line(6, 40, 6, 60, 6, White)
@@ -203,6 +204,8 @@ internal static class UiIcons
                     .Line(94, 40, 94, 60, 6, White)
                     .Details()
                     .Box(38, 20, 24, 52, 3, new Vector4(0.75f, 0.75f, 0.8f, 1f));
+                // Switched off: the phone struck through.
+                if (kind == IconKind.VibrationOff) b.Line(12, 88, 88, 12, 10, Red);
                 break;
             case IconKind.Hammer:
                 b.Line(28, 88, 56, 44, 13, Wood)

@@ -21,6 +21,7 @@ internal sealed record CommandLine
     public string? DumpDraws { get; init; }
     public bool Debug { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
+    public bool? ConsentRegion { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -44,6 +45,9 @@ internal sealed record CommandLine
                                 reload, and the info log is written
           --ads MODE            simulated (default: full-screen ad cards of a few seconds and a
                                 banner), instant (rewards granted at once, no cards) or off (no ads)
+          --consent-region yes|no
+                                treat the player as in a data-protection consent region or not
+                                (default: the stored setting, on for a first run)
           --help                print this text and exit
         """;
 
@@ -76,6 +80,10 @@ internal sealed record CommandLine
                 case "--ads":
                     if (!TakeAdMode(args, ref i, flag, out var ads, out error)) return null;
                     result = result with { Ads = ads };
+                    break;
+                case "--consent-region":
+                    if (!TakeYesNo(args, ref i, flag, out bool region, out error)) return null;
+                    result = result with { ConsentRegion = region };
                     break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--frames":
@@ -149,6 +157,19 @@ internal sealed record CommandLine
             case "instant": value = AdMode.Instant; return true;
             case "off": value = AdMode.Off; return true;
             default: error = $"{flag} needs simulated, instant or off"; return false;
+        }
+    }
+
+    static bool TakeYesNo(IReadOnlyList<string> args, ref int i, string flag, out bool value, out string? error)
+    {
+        value = false;
+        error = null;
+        string? raw = i + 1 < args.Count ? args[++i] : null;
+        switch (raw)
+        {
+            case "yes": value = true; return true;
+            case "no": return true;
+            default: error = $"{flag} needs yes or no"; return false;
         }
     }
 

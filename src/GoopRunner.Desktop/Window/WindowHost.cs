@@ -71,7 +71,8 @@ internal sealed class WindowHost : IDisposable
             last = t0;
             bool bot = _session.Bot != null;
             MouseButtonEvents.Take(out bool pressed, out bool released);
-            if (IsKeyPressed(KeyboardKey.Escape) && !_paused) SetPaused(true);
+            // Esc first closes an open panel; with none open it pauses.
+            if (IsKeyPressed(KeyboardKey.Escape) && !_paused && !runtime.Ui.Back()) SetPaused(true);
             else if (_paused && pressed) SetPaused(false);
 
             _drawMs = 0;

@@ -74,6 +74,28 @@ public sealed class UiSystem
     /// </summary>
     public event Action<Selectable>? selectablePressed;
 
+    readonly List<Func<bool>> _backHandlers = new(4);
+
+    /// <summary>Listens for the back key (Esc); the newest handler is asked first.</summary>
+    public void AddBackHandler(Func<bool> handler)
+    {
+        _backHandlers.Remove(handler);
+        _backHandlers.Add(handler);
+    }
+
+    public void RemoveBackHandler(Func<bool> handler) => _backHandlers.Remove(handler);
+
+    /// <summary>
+    /// Offers a back press to the handlers, newest first, until one takes it (an open panel
+    /// closing); false when none did, so the host can do its own thing (pause).
+    /// </summary>
+    public bool Back()
+    {
+        for (int i = _backHandlers.Count - 1; i >= 0; i--)
+            if (_backHandlers[i]()) return true;
+        return false;
+    }
+
     internal void Register(Canvas c)
     {
         c.enableSerial = ++_serial;

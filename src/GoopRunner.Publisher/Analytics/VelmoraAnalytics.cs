@@ -52,6 +52,8 @@ public sealed class VelmoraAnalytics
     /// <summary>Level id of the last level started; completed and failed events carry it.</summary>
     public string currentLevel { get; private set; } = "";
     public bool hasPendingLines => _pending.WrittenCount > 0;
+    /// <summary>Off (the player declined consent): events are kept in memory only, never written to the log.</summary>
+    public bool writesToFile { get; set; } = true;
 
     public void TrackDesignEvent(string eventName, float value = 0f) =>
         Add(new AnalyticsEvent(Design, eventName, null, null, float.IsFinite(value) ? value : 0f, Now()));
@@ -103,7 +105,7 @@ public sealed class VelmoraAnalytics
     {
         if (_recent.Count == RecentCapacity) _recent.RemoveAt(0);
         _recent.Add(e);
-        if (_path == null) return;
+        if (_path == null || !writesToFile) return;
 
         _writer.Reset(_pending);
         _writer.WriteStartObject();

@@ -22,11 +22,15 @@ public class ObservableValue<T> : IStoredValue
     /// <summary>True once a value has been written or loaded from the store.</summary>
     public bool hasValue { get; private set; }
 
+    /// <summary>Runs on every write; the value it returns is the one kept (storing it elsewhere, say).</summary>
+    public IValueChangeStep<T>? changeStep { get; set; }
+
     public T Value
     {
         get => _value;
         set
         {
+            if (changeStep != null) value = changeStep.OnValueChanging(value);
             _value = value;
             hasValue = true;
             if (persistent) store?.MarkDirty();
@@ -35,6 +39,14 @@ public class ObservableValue<T> : IStoredValue
     }
 
     public event Action<T>? OnValueChange;
+
+    /// <summary>Takes the provider's value as the starting value (without running <see cref="changeStep"/>).</summary>
+    public void Initialize(IInitialValueProvider<T> provider)
+    {
+        _value = provider.GetInitialValue();
+        hasValue = true;
+        OnValueChange?.Invoke(_value);
+    }
 
     /// <summary>Keeps the value in the current data store under <see cref="dataKey"/>.</summary>
     public void RegisterForPersistence() => (store ?? DataStore.Instance).Register(this);

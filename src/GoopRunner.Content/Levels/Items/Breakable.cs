@@ -1,5 +1,7 @@
 using System.Numerics;
+using GoopRunner.Content.Audio;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Game.Game.LevelContents;
@@ -36,6 +38,10 @@ public static class Breakable
         smash.combinedVersion = combined;
         smash.brokenVersion = broken;
         smash.particles = ItemEffects.WallDust;
+        var sound = root.AddComponent<AudioSource>();
+        sound.clip = SoundBank.WallSmash;
+        sound.volume = 0.8f;
+        smash.soundEffect = sound;
         smash.particleOffset = root.transform.up * (volumeSize.Y * 0.5f);
         ItemArt.TriggerBox(root, volumeSize, volumeCenter);
         return smash;

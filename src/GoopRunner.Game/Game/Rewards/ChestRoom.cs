@@ -1,4 +1,5 @@
 using GoopRunner.Engine;
+using GoopRunner.Game.Game.Flow;
 
 namespace GoopRunner.Game.Game.Rewards;
 
@@ -13,9 +14,6 @@ public sealed class ChestRoom : Behaviour
     /// <summary>A key was picked up in this level.</summary>
     public bool gotKey { get; private set; }
 
-    /// <summary>Raised when the room is asked to open; the room's screens listen to it.</summary>
-    public event Action? opened;
-
     protected override void Awake() => chestRoomInstance = this;
 
     protected override void OnDestroy()
@@ -25,5 +23,6 @@ public sealed class ChestRoom : Behaviour
 
     public void GotKey() => gotKey = true;
 
-    public void InitializeChestRoom() => opened?.Invoke();
+    // The room itself is not built yet, so opening it goes straight on to the next level.
+    public void InitializeChestRoom() => GameManager.gameManagerInstance?.ResetScene();
 }

@@ -21,7 +21,7 @@ public sealed class TrySkinManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.gameObject.destroyed && Instance != this)
+        if (Instance != null && Instance != this && !Instance.gameObject.destroyed && Instance.Runtime == Runtime)
         {
             Destroy(gameObject);
             return;

@@ -1,0 +1,52 @@
+using GoopRunner.Content.Audio;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Audio;
+using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Services.Rating;
+using GoopRunner.Game.Services.Settings;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Content.Scenes;
+
+/// <summary>
+/// The game scene's service components that the flow reaches through their single instances:
+/// the interface sounds, the rating prompt, the upgrades, the chest room and the gallery, and
+/// the sounds of the win and the loss.
+/// </summary>
+public static class SceneServices
+{
+    public static void Build(GameSceneContext c, Transform root)
+    {
+        var services = new GameObject("Services", root);
+        var sounds = new GameObject("Interface Sounds", services.transform).AddComponent<SoundsManager>();
+        sounds.click = Source(sounds.transform, "Click", SoundBank.Click, 0.7f);
+        sounds.select = Source(sounds.transform, "Select", SoundBank.Select, 0.8f);
+        sounds.upgrade = Source(sounds.transform, "Upgrade", SoundBank.Upgrade, 0.9f);
+        sounds.openChest = Source(sounds.transform, "Open Chest", SoundBank.ChestOpen, 0.9f);
+
+        new GameObject("Rating Popup", services.transform).AddComponent<RatingPopup>();
+        new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
+        new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
+        new GameObject("Gallery", services.transform).AddComponent<UIGallery>();
+
+        var moments = new GameObject("Level End Sounds", services.transform);
+        PlayOnEnter(moments, c.EndLevel, Source(moments.transform, "Win", SoundBank.Win, 0.9f));
+        PlayOnEnter(moments, c.Dying, Source(moments.transform, "Lose", SoundBank.Lose, 0.9f));
+    }
+
+    static AudioSource Source(Transform parent, string name, AudioClip clip, float volume)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        return source;
+    }
+
+    static void PlayOnEnter(GameObject on, State state, AudioSource sound)
+    {
+        var listener = on.AddComponent<StateEventListener>();
+        listener.state = state;
+        listener.OnEnter.Add(sound.Play);
+    }
+}
