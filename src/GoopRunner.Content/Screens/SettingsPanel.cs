@@ -28,7 +28,9 @@ public static class SettingsPanel
 
     public static SettingsManager Build(GameSceneContext c, Transform menu)
     {
-        var settings = menu.gameObject.AddComponent<SettingsManager>();
+        // On the always-active canvas, so the stored settings (and the sound) apply on the first
+        // frame even when the level starts without showing the menu.
+        var settings = c.Canvas.gameObject.AddComponent<SettingsManager>();
         settings.settingsButton = UiKit.IconButton(menu, "Settings Button", IconKind.Gear, UiColor.Secondary, UiKit.TopLeft,
             new Vector2(UiKit.Margin, -UiKit.Margin), settings.OpenSettings, click: false);
 

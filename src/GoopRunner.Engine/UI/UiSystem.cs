@@ -76,7 +76,7 @@ public sealed class UiSystem
 
     readonly List<Func<bool>> _backHandlers = new(4);
 
-    /// <summary>Listens for the back key (Esc); the newest handler is asked first.</summary>
+    /// <summary>Listens for the back key (Esc); the newest handler is asked first, so a panel opened over another closes first.</summary>
     public void AddBackHandler(Func<bool> handler)
     {
         _backHandlers.Remove(handler);

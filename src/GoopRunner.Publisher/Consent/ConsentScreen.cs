@@ -34,7 +34,6 @@ public sealed class ConsentScreen : Behaviour
             m.screenRequested -= _onRequested;
             m.screenRequested += _onRequested;
         }
-        Runtime.Ui.AddBackHandler(_onBack);
     }
 
     protected override void OnDisable()
@@ -55,13 +54,18 @@ public sealed class ConsentScreen : Behaviour
             };
         }
         screen?.SetActive(true);
+        Runtime.Ui.AddBackHandler(_onBack);
     }
 
     public void Accept() => Answer(true);
 
     public void Decline() => Answer(false);
 
-    public void Close() => screen?.SetActive(false);
+    public void Close()
+    {
+        screen?.SetActive(false);
+        Runtime.Ui.RemoveBackHandler(_onBack);
+    }
 
     void Answer(bool accept)
     {
@@ -69,9 +73,9 @@ public sealed class ConsentScreen : Behaviour
         Close();
     }
 
+    // Esc closes the screen while it is open (it listens only then).
     bool OnBack()
     {
-        if (!isOpen) return false;
         Close();
         return true;
     }

@@ -24,10 +24,8 @@ public sealed class FightGame : IDisposable
         ClearTheStreet(keepMiniBosses);
         if (strength is int s)
         {
-            // No upgrades screen exists yet: the test brings the upgrades' single instance.
-            var upgrades = new GameObject(Game.Runtime, "Upgrades").AddComponent<UpgradeManager>();
-            Game.Step();
-            upgrades.strengthLevel = s;
+            // No upgrades screen exists yet to buy the level with.
+            UpgradeManager.upgradeManagerInstance!.strengthLevel = s;
         }
     }
 

@@ -126,6 +126,13 @@ public sealed class GameDriver : IDisposable
         Step();
     }
 
+    /// <summary>Taps the middle of a UI element, as a finger would, wherever it is on screen now.</summary>
+    public void TapOn(Component element)
+    {
+        var rect = element.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+        Tap(rect.center.X, rect.center.Y);
+    }
+
     /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, then releases.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds, bool release = true)
     {

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 
@@ -101,7 +101,7 @@ public class CollectableTests
     public void Taking_a_key_tells_the_chest_room_and_names_the_level_in_three_digits(int shown, int frequency, string expected)
     {
         using var run = new ContentsRun(shown, remoteConfig: $"\"I_CHESTROOM_FREQUENCY\": {frequency}");
-        var room = new GameObject(run.Runtime, "Chest Room").AddComponent<ChestRoom>();
+        var room = ChestRoom.chestRoomInstance!;
         var key = run.Place("key", 8f);
         run.RunUntil(() => !key.activeSelf, 3f, "the key taken");
 
@@ -123,8 +123,8 @@ public class CollectableTests
 
     static UIGallery GalleryWithSword(ContentsRun run)
     {
-        if (TrySkinManager.Instance == null) new GameObject(run.Runtime, "Try Skin").AddComponent<TrySkinManager>();
-        var gallery = new GameObject(run.Runtime, "Gallery").AddComponent<UIGallery>();
+        // The gallery holds no items until its screen is built; the test puts the sword on sale.
+        var gallery = UIGallery.Instance!;
         gallery.items.Add(new GalleryUnlockableAsset("Sword") { skinType = SkinType.Weapon, weapon = "Sword" });
         return gallery;
     }

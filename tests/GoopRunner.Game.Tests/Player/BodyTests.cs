@@ -51,8 +51,7 @@ public class BodyTests
     public void Trying_the_offered_character_swaps_the_body_and_marks_the_offer()
     {
         using var game = ToMenu();
-        var offer = GoopRunner.Game.Game.Rewards.TrySkinManager.Instance
-            ?? new GoopRunner.Engine.GameObject(game.Runtime, "Try Skin").AddComponent<GoopRunner.Game.Game.Rewards.TrySkinManager>();
+        var offer = GoopRunner.Game.Game.Rewards.TrySkinManager.Instance!;
         offer.charaToTry = Character("Grape");
         offer.isTryingChara = false;
         game.Find<Spawn_Player>()!.TryCharacter();

@@ -16,8 +16,8 @@ public class SpeedTests
     {
         string config = RemoteConfig($"\"F_CHARACTER_SPEED\": {multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         using var game = Running(config, before: rt => rt.PlayerPrefs.SetInt(UpgradeManager.speedLevelString, speedLevel));
-        new GameObject(game.Runtime, "Upgrades").AddComponent<UpgradeManager>();
-        game.Step();
+        // The scene's upgrades read the stored level as they start.
+        Assert.Equal(speedLevel, UpgradeManager.upgradeManagerInstance!.speedLevel);
         Creature.speedDuringPhase = [phaseBase, phaseBase, phaseBase, phaseBase];
         Creature.SetSpeed();
         Assert.Equal(expected, Creature.characterSpeed.Value, 4);

@@ -77,8 +77,6 @@ public sealed class SettingsManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable() => Runtime.Ui.AddBackHandler(_onBack);
-
     protected override void OnDisable() => Runtime.Ui.RemoveBackHandler(_onBack);
 
     protected override void Start()
@@ -109,6 +107,7 @@ public sealed class SettingsManager : Behaviour
     public void OpenSettings()
     {
         isOpen = true;
+        Runtime.Ui.AddBackHandler(_onBack);
         blackBG?.SetActive(true);
         if (settingsButton != null) settingsButton.interactable = false;
         if (closeButton != null) closeButton.interactable = true;
@@ -120,6 +119,7 @@ public sealed class SettingsManager : Behaviour
     public void CloseSettings()
     {
         isOpen = false;
+        Runtime.Ui.RemoveBackHandler(_onBack);
         blackBG?.SetActive(false);
         settingsMenuAnimator?.SetTrigger(OutTrigger);
         if (settingsButton != null) settingsButton.interactable = true;
@@ -135,10 +135,9 @@ public sealed class SettingsManager : Behaviour
         if (PublisherServices.Instance?.Consent is { isInConsentRegion: true } consent) consent.ShowConsentScreen();
     }
 
-    // Esc closes the open panel.
+    // Esc closes the panel while it is open (it listens only then).
     bool OnBack()
     {
-        if (!isOpen) return false;
         CloseSettings();
         return true;
     }
