@@ -1,5 +1,7 @@
+using System.Numerics;
 using GoopRunner.Game.Tests.Fights;
 using GoopRunner.Game.Tests.Harness;
+using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Input;
 
@@ -27,5 +29,17 @@ public sealed class QuickTapTests
             if (frame % 20 == 0) f.Game.QuickTap(270, 600); else f.Game.Step();
         }
         Assert.Equal(before - 25f, f.Fight.EnemyHealth);
+    }
+
+    [Fact]
+    public void A_quick_tap_while_running_leaves_no_drag_behind()
+    {
+        using var game = Running();
+        game.QuickTap(270, 480);
+        Assert.False(Runner.mouseDown);
+        float x = LeadOffset.X;
+        // The button is up: moving the mouse must not steer.
+        for (int i = 1; i <= 30; i++) game.PointerMove(new Vector2(270 + i * 8, 480));
+        Assert.Equal(x, LeadOffset.X, 3);
     }
 }
