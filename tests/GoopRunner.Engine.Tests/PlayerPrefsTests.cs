@@ -39,4 +39,44 @@ public class PlayerPrefsTests : IDisposable
         p.Save();
         Assert.Equal(1, new PlayerPrefs(path, new Logger()).GetInt("a"));
     }
+
+    [Fact]
+    public void A_save_that_keeps_failing_leaves_the_old_file_whole_and_one_warning()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        var p = new PlayerPrefs(path, new Logger());
+        p.SetInt("CurrentLevelToShow", 4);
+        p.Save();
+        string before = File.ReadAllText(path);
+        // The temporary beside the file cannot be made, as on a full disk.
+        Directory.CreateDirectory(path + ".tmp");
+        var lines = new List<string>();
+        var log = new Logger { Sink = (_, m) => lines.Add(m) };
+        var q = new PlayerPrefs(path, log);
+        for (int i = 0; i < 100; i++)
+        {
+            q.SetInt("CurrentLevelToShow", 5 + i);
+            q.Save();
+        }
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Single(lines);
+        Assert.Contains(path, lines[0]);
+        Assert.Equal(100, log.WarningCount);
+    }
+
+    [Fact]
+    public void A_float_that_is_not_finite_is_refused_and_the_store_still_saves()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        var log = new Logger();
+        var p = new PlayerPrefs(path, log);
+        p.SetFloat("KAVO_RP_CumulatedPlayTime", 12f);
+        p.SetFloat("KAVO_RP_CumulatedPlayTime", float.PositiveInfinity);
+        p.SetFloat("CurrentUnlockPercentage", float.NaN);
+        p.Save();
+        var q = new PlayerPrefs(path, new Logger());
+        Assert.Equal(12f, q.GetFloat("KAVO_RP_CumulatedPlayTime"));
+        Assert.False(q.HasKey("CurrentUnlockPercentage"));
+        Assert.Equal(2, log.WarningCount);
+    }
 }

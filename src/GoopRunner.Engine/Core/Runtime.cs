@@ -1,8 +1,8 @@
 using System.Numerics;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Audio;
-using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Coroutines;
+using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Input;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Engine.Physics;
@@ -13,12 +13,14 @@ using GoopRunner.Engine.UI;
 
 namespace GoopRunner.Engine;
 
-/// <summary>How a runtime is set up: random seed and where the preferences store lives.</summary>
+/// <summary>How a runtime is set up: random seed, where the preferences store lives and where its log goes.</summary>
 public sealed record RuntimeOptions
 {
     public int Seed { get; init; } = 12345;
     /// <summary>Path of the preferences file; null keeps preferences in memory only.</summary>
     public string? PreferencesPath { get; init; }
+    /// <summary>The log's sink, set before the preferences load so a warning about their file is written.</summary>
+    public Action<LogLevel, string>? LogSink { get; init; }
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        Log = new Logger();
+        Log = new Logger { Sink = options.LogSink };
         Random = new RandomSource(options.Seed);
         PlayerPrefs = new PlayerPrefs(options.PreferencesPath, Log);
         Scenes = new SceneManager(this);
@@ -197,12 +199,13 @@ public sealed class Runtime
         if (paused) PlayerPrefs.Save();
     }
 
-    /// <summary>The application is closing: quit callbacks run and the stores are saved.</summary>
+    /// <summary>The application is closing: quit callbacks run, the stores are saved and repeated log lines are summarised.</summary>
     public void Quit()
     {
         Behaviours.ForEachEnabled(static b => b.OnApplicationQuit());
         PlayerPrefs.Save();
         Quitting?.Invoke();
+        Log.Summarise();
     }
 
     /// <summary>

@@ -2,7 +2,8 @@ namespace GoopRunner.Engine.Persistence;
 
 /// <summary>
 /// Whole-file writes that a crash cannot tear: write a temporary file beside the target, flush it
-/// to disk, then rename it over the old file. Unreadable files are moved aside, never deleted.
+/// to disk, then rename it over the old file. A write that fails (a full disk) leaves the old
+/// file as it was. Unreadable files are moved aside, never deleted.
 /// </summary>
 public static class AtomicFile
 {
@@ -11,14 +12,24 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs))
+        try
         {
-            w.Write(contents);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(fs))
+            {
+                w.Write(contents);
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file is untouched; a half-written temporary (a full disk) must not linger.
+            try { File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// <summary>Renames a damaged file to "name.corrupt-YYYYMMDD-HHMMSS" and returns the new path.</summary>

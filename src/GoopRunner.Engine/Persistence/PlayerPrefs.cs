@@ -18,12 +18,13 @@ public sealed class PlayerPrefs
     /// <summary>Opens the store at <paramref name="path"/>, or a memory-only store when null.</summary>
     public PlayerPrefs(string? path, Logger log)
     {
-        _path = path;
         _log = log;
-        if (path != null) Load(path);
+        // A file left in place unread is the player's; this run plays from defaults without saving over it.
+        if (path != null && StoreFile.Load(path, "Preferences", Sections, _values, log)) _path = path;
     }
 
     public bool dirty { get; private set; }
+    /// <summary>The file the store saves to; null when it lives in memory only, or when its file is left unread this run.</summary>
     public string? path => _path;
     public int Count => _values.Count;
 
@@ -32,7 +33,12 @@ public sealed class PlayerPrefs
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float; one that is not finite could not be written and is refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, value);
+        else _log.LogWarning($"Preference \"{key}\" was not set to {value}: only finite floats are kept");
+    }
     public void SetString(string key, string value) => Set(key, value);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -65,6 +71,7 @@ public sealed class PlayerPrefs
         try { AtomicFile.WriteAllText(_path, Serialize()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Kept dirty to try again; the log counts a failure that repeats instead of writing it again.
             dirty = true;
             _log.LogWarning($"Could not save preferences to {_path}: {e.Message}");
         }
@@ -88,26 +95,12 @@ public sealed class PlayerPrefs
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    void Load(string path)
+    static readonly Dictionary<string, StoredKind> Sections = new(StringComparer.Ordinal)
     {
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("empty file");
-            if (root["int"] is JsonObject ints)
-                foreach (var (k, v) in ints) _values[k] = v!.GetValue<int>();
-            if (root["float"] is JsonObject floats)
-                foreach (var (k, v) in floats) _values[k] = (float)v!.GetValue<double>();
-            if (root["string"] is JsonObject strings)
-                foreach (var (k, v) in strings) _values[k] = v!.GetValue<string>();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
-        {
-            _values.Clear();
-            string aside = AtomicFile.MoveAside(path);
-            _log.LogWarning($"Preferences file {path} could not be read ({e.Message}); moved to {aside}, starting from defaults");
-        }
-    }
+        ["int"] = StoredKind.Int,
+        ["float"] = StoredKind.Float,
+        ["string"] = StoredKind.String,
+    };
 
     public override string ToString() => string.Join(", ", _values.Select(p => $"{p.Key}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}"));
 }

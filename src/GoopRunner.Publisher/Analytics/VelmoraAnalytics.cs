@@ -87,8 +87,16 @@ public sealed class VelmoraAnalytics
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            fs.Write(_pending.WrittenSpan);
+            // Unbuffered, so a failed write fails here, where it can be cut back.
+            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            long whole = fs.Length;
+            try { fs.Write(_pending.WrittenSpan); }
+            catch (IOException)
+            {
+                // A full disk can take part of the lines: cut them off so every line stays whole.
+                fs.SetLength(whole);
+                throw;
+            }
             _writeWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -25,14 +25,15 @@ public sealed class DataStore
     /// <summary>Opens the store at <paramref name="path"/>, or a memory-only store when null.</summary>
     public DataStore(string? path, Logger log)
     {
-        _path = path;
         _log = log;
-        if (path != null) Load(path);
+        // A file left in place unread is the player's; this run starts empty without saving over it.
+        if (path != null && StoreFile.Load(path, "Data store", Sections, _unclaimed, log)) _path = path;
     }
 
     /// <summary>The store of the running publisher services (a memory-only one when there are none).</summary>
     public static DataStore Instance => PublisherServices.Instance?.Data ?? (s_memoryOnly ??= new DataStore(null, new Logger()));
 
+    /// <summary>The file the store saves to; null when it lives in memory only, or when its file is left unread this run.</summary>
     public string? path => _path;
     public bool dirty { get; private set; }
 
@@ -164,30 +165,11 @@ public sealed class DataStore
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    void Load(string path)
+    static readonly Dictionary<string, StoredKind> Sections = new(StringComparer.Ordinal)
     {
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("empty file");
-            ReadSection(root, "int", static n => n.GetValue<int>());
-            ReadSection(root, "float", static n => (float)n.GetValue<double>());
-            ReadSection(root, "bool", static n => n.GetValue<bool>());
-            ReadSection(root, "string", static n => n.GetValue<string>());
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or NullReferenceException)
-        {
-            _unclaimed.Clear();
-            string where;
-            try { where = "moved to " + AtomicFile.MoveAside(path); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { where = "left in place"; }
-            _log.LogWarning($"Data store file {path} could not be read ({e.Message}); {where}, starting empty");
-        }
-    }
-
-    void ReadSection(JsonObject root, string section, Func<JsonNode, object> read)
-    {
-        if (root[section] is not JsonObject values) return;
-        foreach (var (k, v) in values) _unclaimed[k] = read(v!);
-    }
+        ["int"] = StoredKind.Int,
+        ["float"] = StoredKind.Float,
+        ["bool"] = StoredKind.Bool,
+        ["string"] = StoredKind.String,
+    };
 }
