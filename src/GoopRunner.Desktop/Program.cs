@@ -19,21 +19,21 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!options.Headless && !CanOpenWindow())
+        if (!options.Headless && Display.Problem() is string noDisplay)
         {
-            Console.Error.WriteLine("GoopRunner: no display found (DISPLAY is not set). Use --headless, or run under xvfb-run.");
+            Console.Error.WriteLine($"GoopRunner: {noDisplay}. Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/GoopRunner.Desktop");
             return 1;
         }
+        using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir), out int folderExit, out string? folderError);
+        if (folder == null)
+        {
+            Console.Error.WriteLine($"GoopRunner: {folderError}");
+            return folderExit;
+        }
 
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, folder.Path);
         if (options.Headless) return HeadlessHost.Run(session);
         using var host = new WindowHost(session);
         return host.Run();
     }
-
-    // Opening a window with no display crashes inside the native library, so decide first.
-    static bool CanOpenWindow() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -24,14 +24,14 @@ internal sealed class GameSession : IDisposable
     bool _quit;
     int _loadsSeen, _framesSinceLoad;
 
-    public GameSession(CommandLine options)
+    /// <param name="dataDir">The data folder, already made ready and held (<see cref="DataFolder.Open"/>).</param>
+    public GameSession(CommandLine options, string dataDir)
     {
         Options = options;
-        DataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(DataDir);
+        DataDir = dataDir;
+        // The log opens first, so a save file set aside while the stores load gets its line.
         _log = new LogFile(Path.Combine(DataDir, "log.txt"));
-        Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json") });
-        Runtime.Log.Sink = _log.Write;
+        Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
         if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions { Seed = options.Seed, RandomInputPerSecond = options.RandomInput });
@@ -93,13 +93,16 @@ internal sealed class GameSession : IDisposable
         if (_signals.Received is string signal) _log.Write(LogLevel.Info, $"{signal} received: saving and quitting");
         if (!Runtime.Application.isPaused) Runtime.Pause(true);
         Runtime.Quit();
-        if (Options.Report != null)
+        if (Options.Report is string report) TryWrite("report", report, path => Report.Write(path, Runtime, Tally, _services.Ads, windowed));
+    }
+
+    /// <summary>Writes one of the run's output files; a failure is one warning in the log, never the end of the run.</summary>
+    public void TryWrite(string what, string path, Action<string> write)
+    {
+        try { write(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            try { Report.Write(Options.Report, Runtime, Tally, _services.Ads, windowed); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"warning: cannot write report {Options.Report}: {e.Message}");
-            }
+            Runtime.Log.LogWarning($"Could not write the {what} {path}: {e.Message}");
         }
     }
 

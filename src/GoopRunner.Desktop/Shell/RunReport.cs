@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using GoopRunner.Autoplay;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Persistence;
 using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Desktop.Shell;
@@ -85,9 +86,7 @@ internal sealed class RunReport
             root["frame_ms"] = Stats(_frame);
             root["render"] = Render.ToJson();
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     static JsonObject Counts(IReadOnlyDictionary<string, int> byPlacement)

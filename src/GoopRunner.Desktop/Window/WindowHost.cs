@@ -102,8 +102,9 @@ internal sealed class WindowHost : IDisposable
             }
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
-        if (_session.Options.Screenshot is string shot) SaveCanvas(runtime, shot);
-        if (_session.Options.DumpDraws is string draws) _scene.WriteDrawList(draws);
+        // A file that cannot be written is a warning: the quit save and the report must still happen.
+        if (_session.Options.Screenshot is string shot) _session.TryWrite("screenshot", shot, path => SaveCanvas(runtime, path));
+        if (_session.Options.DumpDraws is string draws) _session.TryWrite("draw dump", draws, _scene.WriteDrawList);
         _session.Finish(windowed: true);
         return 0;
     }
@@ -161,14 +162,15 @@ internal sealed class WindowHost : IDisposable
     // the canvas, which reads back the same in either mode.
     void SaveCanvas(Runtime runtime, string path)
     {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         _direct = false;
         DrawCanvas(runtime);
         Image img = LoadImageFromTexture(_screen.Target.Texture);
         ImageFlipVertical(ref img);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!ExportImage(img, path)) Console.Error.WriteLine($"warning: could not write screenshot {path}");
+        bool written = ExportImage(img, path);
         UnloadImage(img);
+        if (!written) throw new IOException("the image could not be written there");
     }
 
     public void Dispose()
