@@ -22,13 +22,18 @@ public sealed class AutoPlayer
 {
     const float LookInterval = 0.1f;
     const float ScreenLookInterval = 0.25f;
+    // How often the bot looks into the settings on the menu, and from there into the privacy screen.
+    const double SettingsVisitChance = 0.25, PrivacyVisitChance = 0.4;
 
     static readonly string[] GoOnLabels = ["NEXT", "CONTINUE", "CLAIM", "COLLECT", "NO THANKS", "SKIP", "CLOSE", "OK", "LATER"];
     static readonly string[] ReviveLabels = ["REVIVE"];
+    static readonly string[] PrivacyLabels = ["PRIVACY"];
     static readonly string[] GiveUpLabels = ["START AGAIN", "RESTART", "TRY AGAIN", "RETRY", "NO THANKS", "SKIP"];
 
     readonly Runtime _runtime;
     readonly Random _random;
+    // Menu visits draw from their own source, so they leave the bot's play exactly as it was.
+    readonly Random _menuRandom;
     readonly Finger _finger = new();
     readonly ScreenReader _screen;
     readonly Steering _steering;
@@ -37,7 +42,7 @@ public sealed class AutoPlayer
     LevelManager? _level;
     string _shown = "";
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
-    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip;
+    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy;
     int _dragFramesLeft;
     Vector2 _dragStep;
     UIBossQTEGauge? _gauge;
@@ -49,6 +54,7 @@ public sealed class AutoPlayer
         _runtime = runtime;
         Options = options ?? new AutoPlayerOptions();
         _random = new Random(Options.Seed);
+        _menuRandom = new Random(Options.Seed ^ 0x5E77);
         _screen = new ScreenReader(runtime);
         _steering = new Steering(runtime, _random, Options.Skill);
     }
@@ -70,6 +76,11 @@ public sealed class AutoPlayer
             _shown = shown;
             _shownSince = now;
             _reviveDecided = false;
+            if (shown == "Menu")
+            {
+                _visitSettings = _menuRandom.NextDouble() < SettingsVisitChance;
+                _visitPrivacy = _visitSettings && _menuRandom.NextDouble() < PrivacyVisitChance;
+            }
             _gauge = null;
             // Aim near the mighty end of the gauge; a weaker player lands further from it.
             _gaugeAim = Math.Clamp(1f - MathF.Abs(Gaussian()) * (0.03f + 0.3f * (1f - Options.Skill)), 0.4f, 1f);
@@ -96,8 +107,7 @@ public sealed class AutoPlayer
                 if (_finger.Down && !_finger.Busy) _finger.Lift();
                 break;
             case "Menu":
-                Activity = "tapping to play";
-                if (Ready(now)) TapBlank(now);
+                if (Ready(now)) OnMenu(now);
                 break;
             case "InGame":
                 Play(now);
@@ -289,6 +299,35 @@ public sealed class AutoPlayer
         }
         else if ((!_willRevive || late) && _screen.TryFind(GiveUpLabels, out var giveUp)) TapButton(giveUp, now);
         else if (late && _screen.TryFind(ReviveLabels, out revive)) TapButton(revive, now);
+    }
+
+    // Now and then a player opens the settings (and the privacy screen) before playing, looks,
+    // and closes them again without changing anything.
+    void OnMenu(float now)
+    {
+        LookAtScreen(now, force: true);
+        if (_visitPrivacy && _screen.TryFind(PrivacyLabels, out var privacy))
+        {
+            _visitPrivacy = false;
+            Activity = "opening the privacy screen";
+            TapButton(privacy, now);
+        }
+        else if (_screen.TryFindIcon(IconKind.Close, out var close))
+        {
+            Activity = "closing a panel";
+            TapButton(close, now);
+        }
+        else if (_visitSettings && _screen.TryFindIcon(IconKind.Gear, out var gear))
+        {
+            _visitSettings = false;
+            Activity = "opening the settings";
+            TapButton(gear, now);
+        }
+        else
+        {
+            Activity = "tapping to play";
+            TapBlank(now);
+        }
     }
 
     void GoOn(float now)

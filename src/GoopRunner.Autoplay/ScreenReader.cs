@@ -14,6 +14,7 @@ internal sealed class ScreenReader
 {
     readonly Runtime _runtime;
     readonly List<Button> _scratch = new(64);
+    readonly List<Image> _images = new(8);
     readonly List<SeenButton> _seen = new(32);
     readonly Dictionary<string, string> _upper = new(StringComparer.Ordinal);
 
@@ -41,7 +42,7 @@ internal sealed class ScreenReader
                 var rect = b.rectTransform.GetScreenRect();
                 var centre = rect.center;
                 if (!OnScreen(centre) || OwnerOf(ui.Raycast(centre)) != b) continue;
-                _seen.Add(new SeenButton(b, LabelOf(b), centre, rect.size));
+                _seen.Add(new SeenButton(b, LabelOf(b), IconOf(b), centre, rect.size));
             }
         }
         _scratch.Clear();
@@ -57,6 +58,19 @@ internal sealed class ScreenReader
                     found = _seen[i];
                     return true;
                 }
+        found = default;
+        return false;
+    }
+
+    /// <summary>The first seen button showing <paramref name="icon"/> (a gear, a cross), as a person spots a picture.</summary>
+    public bool TryFindIcon(IconKind icon, out SeenButton found)
+    {
+        for (int i = 0; i < _seen.Count; i++)
+            if (_seen[i].Icon == icon)
+            {
+                found = _seen[i];
+                return true;
+            }
         found = default;
         return false;
     }
@@ -98,6 +112,17 @@ internal sealed class ScreenReader
         for (Transform? t = hit?.transform; t != null; t = t.parent)
             if (t.gameObject.GetComponent<Button>() is { enabled: true } b) return b;
         return null;
+    }
+
+    IconKind? IconOf(Button b)
+    {
+        _images.Clear();
+        b.gameObject.GetComponentsInChildren(_images);
+        IconKind? icon = null;
+        for (int i = 0; i < _images.Count && icon == null; i++)
+            if (_images[i] is { enabled: true, sprite: { shape: SpriteShape.Icon } s }) icon = s.icon;
+        _images.Clear();
+        return icon;
     }
 
     string LabelOf(Button b)

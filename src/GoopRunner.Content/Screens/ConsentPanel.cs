@@ -14,8 +14,8 @@ public static class ConsentPanel
     public const string Explanation =
         "Goop Runner keeps an analytics log on this computer: when you start, win or lose a level, " +
         "how long you play, what you collect and which offers you see.\n\n" +
-        "It stays on this machine and is never sent anywhere. Decline and nothing more is written to it. " +
-        "You can change your mind here at any time.";
+        "It never leaves this machine. If you decline, nothing more is written to it. " +
+        "You can change your answer here any time.";
 
     public static ConsentScreen Build(GameSceneContext c)
     {
@@ -24,6 +24,8 @@ public static class ConsentPanel
         consent.screen = screen;
         UiKit.Scrim(screen.transform);
         var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 20), new Vector2(480, 780));
+        // Opaque, unlike other panels: it opens over the settings panel, which would show through.
+        panel.color = UiColor.WithAlpha(UiColor.Panel, 1f);
         panel.gameObject.AddComponent<PopIn>();
         var p = panel.transform;
         UiKit.Image(p, "Icon", Sprite.Icon(IconKind.Lock), UiColor.White, UiKit.Top, new Vector2(0, -36), new Vector2(84, 84));
@@ -32,8 +34,8 @@ public static class ConsentPanel
         body.wrap = true;
         body.alignment = TextAnchor.UpperCenter;
         body.bold = false;
-        consent.answerText = UiKit.Ink(p, "Answer", "", 26f, UiKit.Bottom, new Vector2(0, 236), new Vector2(420, 40));
-        UiKit.Button(p, "Accept", "Accept", UiColor.Positive, UiColor.White, new Vector2(360, 104), 28f, 40f, UiKit.Bottom, new Vector2(0, 124), consent.Accept);
+        consent.answerText = UiKit.Ink(p, "Answer", "", 26f, UiKit.Bottom, new Vector2(0, 252), new Vector2(420, 40));
+        UiKit.Button(p, "Accept", "Accept", UiColor.Positive, UiColor.White, new Vector2(360, 104), 28f, 40f, UiKit.Bottom, new Vector2(0, 136), consent.Accept);
         UiKit.Button(p, "Decline", "Decline", UiColor.Secondary, UiColor.White, new Vector2(240, 84), 24f, 32f, UiKit.Bottom, new Vector2(0, 28), consent.Decline);
         UiKit.IconButton(p, "Close Button", IconKind.Close, UiColor.Danger, UiKit.TopRight, new Vector2(18, 18), consent.Close);
         screen.SetActive(false);

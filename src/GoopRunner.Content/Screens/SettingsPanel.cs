@@ -21,7 +21,7 @@ public static class SettingsPanel
 
     // Far enough above the centre that the whole panel is off the 960 px screen.
     const float HiddenOffset = 1000f;
-    static readonly Vector2 PanelSize = new(470, 620);
+    static readonly Vector2 PanelSize = new(470, 520);
     static readonly Vector2 PanelPosition = new(0, 30);
 
     static AnimatorController? _controller;
@@ -46,18 +46,18 @@ public static class SettingsPanel
         settings.settingsMenuAnimator = animator;
         var p = panel.transform;
 
-        UiKit.Ink(p, "Title", "SETTINGS", 48f, UiKit.Top, new Vector2(0, -40), new Vector2(340, 70));
+        UiKit.Ink(p, "Title", "SETTINGS", 48f, UiKit.Top, new Vector2(0, -36), new Vector2(340, 70));
         settings.closeButton = UiKit.IconButton(p, "Close Button", IconKind.Close, UiColor.Danger, UiKit.TopRight,
             new Vector2(18, 18), settings.CloseSettings, click: false);
 
         settings.soundOnSprite = Sprite.Icon(IconKind.SoundOn);
         settings.soundOffSprite = Sprite.Icon(IconKind.SoundOff);
-        settings.soundButtonImage = Switch(p, "Sound", 160f, settings.ChangeSoundMode);
+        settings.soundButtonImage = Switch(p, "Sound", 100f, settings.ChangeSoundMode);
         settings.hapticsOnSprite = Sprite.Icon(IconKind.Vibration);
         settings.hapticsOffSprite = Sprite.Icon(IconKind.VibrationOff);
-        settings.hapticButtonImage = Switch(p, "Haptics", 30f, settings.ChangeHapticsMode);
+        settings.hapticButtonImage = Switch(p, "Haptics", -30f, settings.ChangeHapticsMode);
 
-        var privacy = UiKit.SecondaryButton(p, "Privacy", "Privacy", UiKit.Bottom, new Vector2(0, 50), settings.OpenGDPRMenu, click: false);
+        var privacy = UiKit.SecondaryButton(p, "Privacy", "Privacy", UiKit.Bottom, new Vector2(0, 40), settings.OpenGDPRMenu, click: false);
         settings.GDPRgo = privacy.gameObject;
         return settings;
     }
