@@ -5,15 +5,23 @@ using GoopRunner.Game.Game.LevelContents;
 
 namespace GoopRunner.Content.Levels.Items;
 
-/// <summary>"goop": blobs of goop in the character's colour, each worth one goop.</summary>
+/// <summary>
+/// "goop": blobs of goop in the character's colour, each worth one goop. With "cop": true the
+/// blobs turn into police officers for the creature to eat once it is big enough.
+/// </summary>
 public static class GoopItem
 {
     public const float Height = 0.8f;
 
-    public static void Check(string file, LevelItem item) => ItemPlacement.Check(file, item);
+    public static void Check(string file, LevelItem item)
+    {
+        ItemPlacement.Check(file, item);
+        ItemFields.Bool(file, item, "cop", false);
+    }
 
     public static void Build(LevelBuildContext c, LevelItem item)
     {
+        bool cop = ItemFields.Bool(c.File.File, item, "cop", false);
         foreach (var spot in ItemPlacement.Spots(c, item))
         {
             var root = ItemArt.Root(c, "Goop", spot, pickup: true);
@@ -33,6 +41,7 @@ public static class GoopItem
             collectable.goopVisual = look;
             collectable.collectableVisualsGO = [look];
             ItemArt.Shadow(root, 0.3f, ItemArt.Ground(c, spot));
+            if (cop) EatableOfficer.Add(c, collectable, look);
         }
     }
 }

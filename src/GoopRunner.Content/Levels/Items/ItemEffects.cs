@@ -8,8 +8,8 @@ namespace GoopRunner.Content.Levels.Items;
 
 /// <summary>
 /// The bursts the pickups and walls leave behind. Pickup and wall bursts come from the
-/// publisher's pool and hand themselves back; the gem and star bursts are the pooler's
-/// "GemFX" and "StarExplosionFX".
+/// publisher's pool and hand themselves back; the gem, star and blue-blood bursts are the
+/// pooler's "GemFX", "StarExplosionFX" and "BlueBloodFX".
 /// </summary>
 public static class ItemEffects
 {
@@ -20,13 +20,16 @@ public static class ItemEffects
     public static readonly Template WallDust = Pooled("Wall dust", Palette.Hex("#D6C4A8"), Palette.Hex("#B4533A"), 30, 6f, cubes: true);
     public static readonly Template GemFX = PoolerEffect("GemFX", Palette.Gem, Palette.White, 22);
     public static readonly Template StarExplosionFX = PoolerEffect("StarExplosionFX", Palette.Gold, Palette.White, 36);
+    /// <summary>The splash where the creature swallows a person: fast enough to rise over its head into the camera's view.</summary>
+    public static readonly Template BlueBloodFX = PoolerEffect("BlueBloodFX", Palette.Hex("#2563EB"), Palette.Hex("#22D3EE"), 44, speed: 8f);
 
-    /// <summary>Puts the gem and star bursts into the scene's pooler, making the pooler when there is none yet.</summary>
+    /// <summary>Puts the pooler's bursts into the scene's pooler, making the pooler when there is none yet.</summary>
     public static void AddToPooler(GameObject managers)
     {
         var pooler = managers.GetComponent<ObjectPooler>() ?? managers.AddComponent<ObjectPooler>();
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = GemFX, tag = "GemFX", initialAmountInPool = 3 });
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = StarExplosionFX, tag = "StarExplosionFX", initialAmountInPool = 1 });
+        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = BlueBloodFX, tag = "BlueBloodFX", initialAmountInPool = 2 });
     }
 
     static ParticleSystem Burst(GameObject go, Vector4 a, Vector4 b, int count, float speed, bool cubes)
@@ -61,11 +64,11 @@ public static class ItemEffects
             return go;
         });
 
-    static Template PoolerEffect(string tag, Vector4 a, Vector4 b, int count) =>
+    static Template PoolerEffect(string tag, Vector4 a, Vector4 b, int count, float speed = 5f) =>
         new(tag, (runtime, parent) =>
         {
             var go = parent == null ? new GameObject(runtime, tag) : new GameObject(tag, parent);
-            Burst(go, a, b, count, 5f, cubes: false);
+            Burst(go, a, b, count, speed, cubes: false);
             go.AddComponent<HideAfter>().seconds = BurstSeconds;
             return go;
         });

@@ -8,7 +8,8 @@ namespace GoopRunner.Content.Levels.Items;
 /// <summary>"police": police spots (a row of them by default), each filled with one of three officers.</summary>
 public static class PoliceItem
 {
-    static readonly FigureLook[] Officers =
+    /// <summary>The officers' looks, also worn by the eatable ones that goop turns into.</summary>
+    public static readonly FigureLook[] Officers =
     [
         new(Figures.Skins[0], Palette.Hex("#1D4ED8"), Palette.Hex("#1E3A8A"), Figures.Hairs[0], FigureHat.Cap, Palette.Hex("#172554")),
         new(Figures.Skins[2], Palette.Hex("#1E40AF"), Palette.Hex("#111827"), Figures.Hairs[3], FigureHat.Helmet, Palette.Hex("#F3F4F6")),
