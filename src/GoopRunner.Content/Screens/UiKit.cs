@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Services.Settings;
 
@@ -134,12 +135,20 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>Hooks <paramref name="onClick"/> to the button, after the shared click sound when <paramref name="click"/> is set.</summary>
+    /// <summary>
+    /// Hooks <paramref name="onClick"/> to the button, after the shared tap feedback (the click
+    /// sound and a light haptic) when <paramref name="click"/> is set.
+    /// </summary>
     public static void AddClick(Button button, Action onClick, bool click = true)
     {
-        if (click) button.onClick.AddListener(PlayClick);
+        if (click)
+        {
+            button.onClick.AddListener(() =>
+            {
+                SoundsManager.instance?.PlayClick();
+                button.Runtime.Haptics.Play(HapticType.Light);
+            });
+        }
         button.onClick.AddListener(onClick);
     }
-
-    static void PlayClick() => SoundsManager.instance?.PlayClick();
 }

@@ -216,6 +216,29 @@ public class SettingsTests
         Assert.Equal(4, clips.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("Skins Button")]
+    [InlineData("Lab Button")]
+    [InlineData("Speed")]
+    [InlineData("Strength")]
+    public void A_menu_button_answers_a_tap_with_the_click_and_a_light_haptic(string name)
+    {
+        // Level 5: every meta button is on the menu by then.
+        using var game = new GameDriver(before: rt =>
+        {
+            rt.PlayerPrefs.SetInt("CurrentLevelToShow", 5);
+            rt.PlayerPrefs.SetInt("CurrentLevel", 4);
+        });
+        game.RunToMenu();
+        var button = SoundsManager.instance!.Runtime.Scenes.rootObjects
+            .SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: false))
+            .Single(b => b.gameObject.name == name);
+        game.Runtime.Haptics.ClearHistory();
+        game.TapOn(button);
+        Assert.True(SoundsManager.instance.click!.isPlaying);
+        Assert.Contains(game.Runtime.Haptics.history, h => h.type == Engine.Haptics.HapticType.Light);
+    }
+
     [Fact]
     public void The_privacy_button_shows_in_a_consent_region_and_opens_the_consent_screen()
     {
