@@ -6,8 +6,8 @@ using GoopRunner.Game.Game.Player;
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
-/// The dying screen: a scrim, a panel that says the creature is down, the "Revive" offer and a
-/// button that records the loss and plays the level again.
+/// The dying screen: a scrim, a panel that says the creature is down in which level, the
+/// "Revive" offer and a button that records the loss and plays the level again.
 /// </summary>
 public static class DyingScreen
 {
@@ -18,9 +18,10 @@ public static class DyingScreen
         UiKit.Scrim(screen.transform);
         var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 110), new Vector2(460, 400));
         panel.gameObject.AddComponent<PopIn>();
-        var title = UiKit.Label(panel.transform, "Title", "SPLAT!", 64f, UiColor.Danger, UiKit.Top, new Vector2(0, -36), new Vector2(420, 84));
+        c.LevelManager.endingCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 32f, UiKit.Top, new Vector2(0, -26), new Vector2(400, 44));
+        var title = UiKit.Label(panel.transform, "Title", "SPLAT!", 64f, UiColor.Danger, UiKit.Top, new Vector2(0, -78), new Vector2(420, 84));
         title.gradient = TextGradient.Danger;
-        UiKit.Image(panel.transform, "Skull", Sprite.Icon(IconKind.Skull), UiColor.Ink, UiKit.Center, new Vector2(0, 10), new Vector2(110, 110));
+        UiKit.Image(panel.transform, "Skull", Sprite.Icon(IconKind.Skull), UiColor.Ink, UiKit.Center, new Vector2(0, -6), new Vector2(100, 100));
         UiKit.Ink(panel.transform, "Hint", "Your goop is down. Bounce back?", 26f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
 
         var revive = UiKit.PositiveButton(screen.transform, "Revive", "Revive", UiKit.Center, new Vector2(0, -190), () => Player_Controller.instance?.Revive());

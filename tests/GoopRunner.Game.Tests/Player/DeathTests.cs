@@ -114,6 +114,18 @@ public class DeathTests
     }
 
     [Fact]
+    public void The_dying_screen_names_the_level_that_was_lost()
+    {
+        using var game = Running(before: rt => rt.PlayerPrefs.SetInt(GoopRunner.Game.Game.Flow.LevelManager.currentLevelToShowKey, 7));
+        Creature.KillPlayer();
+        game.RunSeconds(0.5f);
+        var label = GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.endingCurrentLevelTMP!;
+        Assert.Equal("LEVEL 7", label.text);
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("Dying", label.transform.parent!.parent!.name);
+    }
+
+    [Fact]
     public void The_revived_body_blinks_until_its_grace_ends()
     {
         using var game = Running();
