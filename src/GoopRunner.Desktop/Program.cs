@@ -1,3 +1,4 @@
+using GoopRunner.Content.Levels;
 using GoopRunner.Desktop.Shell;
 using GoopRunner.Desktop.Window;
 
@@ -19,6 +20,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels) return LevelCheck.Run(Console.Out);
         if (!options.Headless && Display.Problem() is string noDisplay)
         {
             Console.Error.WriteLine($"GoopRunner: {noDisplay}. Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/GoopRunner.Desktop");
@@ -31,7 +33,14 @@ internal static class Program
             return folderExit;
         }
 
-        using var session = new GameSession(options, folder.Path);
+        GameSession session;
+        try { session = new GameSession(options, folder.Path); }
+        catch (NoPlayableLevelException e)
+        {
+            Console.Error.WriteLine($"GoopRunner: {e.Message}");
+            return 2;
+        }
+        using var _ = session;
         if (options.Headless) return HeadlessHost.Run(session);
         using var host = new WindowHost(session);
         return host.Run();

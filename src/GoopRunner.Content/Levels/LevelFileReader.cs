@@ -6,10 +6,21 @@ namespace GoopRunner.Content.Levels;
 
 /// <summary>
 /// Reads and checks a level file. Every problem is reported as a <see cref="LevelFormatException"/>
-/// naming the file and the entry ("items[4]"), never as a half-built level.
+/// naming the file and the entry ("items[4]"), never as a half-built level. Beyond the shape,
+/// every number must be finite and sane: positions and lengths within 10 km, a track of at least
+/// 20 m whose points are all distinct, a street wider than nothing.
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>Farthest a position, offset or spacing may reach, in metres.</summary>
+    public const float MaxDistance = 10_000f;
+    /// <summary>Shortest track a level can be played on, in metres.</summary>
+    public const float MinTrackLength = 20f;
+    /// <summary>Widest half street; the city is built to each side of it.</summary>
+    public const float MaxHalfWidth = 50f;
+    /// <summary>Most things one item entry may place.</summary>
+    public const int MaxCount = 1000;
+
     /// <summary>Section kinds the level builder knows.</summary>
     public static readonly IReadOnlySet<string> SectionTypes = new HashSet<string> { "gap", "lava", "building", "bridge", "swing", "arena" };
 
@@ -23,58 +34,68 @@ public static class LevelFileReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, "file", "the top level must be an object");
             string path = Str(file, "path", root, "path");
-            var points = ReadPoints(file, Required(file, "track", root, "track"));
-            var track = root.GetProperty("track");
-            float halfWidth = track.TryGetProperty("halfWidth", out var hw) ? Num(file, "track.halfWidth", hw) : 3.5f;
-            int seed = root.TryGetProperty("seed", out var s) ? (int)Num(file, "seed", s) : 0;
-
-            var sections = new List<LevelSection>();
-            foreach (var (e, i, entry) in Array(file, root, "sections"))
+            try
             {
-                string type = Str(file, entry, e, "type");
-                if (!SectionTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown section type '{type}'");
-                float from = Fraction(file, entry + ".from", Required(file, entry, e, "from"));
-                float to = Fraction(file, entry + ".to", Required(file, entry, e, "to"));
-                if (to <= from) throw new LevelFormatException(file, entry, $"'to' ({to}) must be after 'from' ({from})");
-                sections.Add(new LevelSection(type, from, to, OptStr(e, "side", ""), i));
+                var points = ReadPoints(file, Required(file, "track", root, "track"));
+                var track = root.GetProperty("track");
+                float halfWidth = track.TryGetProperty("halfWidth", out var hw) ? Num(file, "track.halfWidth", hw) : 3.5f;
+                if (halfWidth <= 0f || halfWidth > MaxHalfWidth)
+                    throw new LevelFormatException(file, "track.halfWidth", $"{Text(halfWidth)} must be above 0 and at most {Text(MaxHalfWidth)}");
+                int seed = root.TryGetProperty("seed", out var s) ? Whole(file, "seed", s, int.MinValue, int.MaxValue) : 0;
+
+                var sections = new List<LevelSection>();
+                foreach (var (e, i, entry) in Array(file, root, "sections"))
+                {
+                    string type = Str(file, entry, e, "type");
+                    if (!SectionTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown section type '{type}'");
+                    float from = Fraction(file, entry + ".from", Required(file, entry, e, "from"));
+                    float to = Fraction(file, entry + ".to", Required(file, entry, e, "to"));
+                    if (to <= from) throw new LevelFormatException(file, entry, $"'to' ({to}) must be after 'from' ({from})");
+                    sections.Add(new LevelSection(type, from, to, OptStr(e, "side", ""), i));
+                }
+
+                var triggers = new List<LevelTrigger>();
+                foreach (var (e, i, entry) in Array(file, root, "triggers"))
+                {
+                    string ev = Str(file, entry, e, "event");
+                    if (!triggerEvents.Contains(ev)) throw new LevelFormatException(file, entry, $"unknown track event '{ev}'");
+                    triggers.Add(new LevelTrigger(ev, Fraction(file, entry + ".at", Required(file, entry, e, "at")), OptStr(e, "arg", ""), i));
+                }
+
+                var items = new List<LevelItem>();
+                foreach (var (e, i, entry) in Array(file, root, "items"))
+                {
+                    string type = Str(file, entry, e, "type");
+                    if (!itemTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown item type '{type}'");
+                    float at = Fraction(file, entry + ".at", Required(file, entry, e, "at"));
+                    var offset = e.TryGetProperty("offset", out var o) ? Vec2(file, entry + ".offset", o) : Vector2.Zero;
+                    int count = e.TryGetProperty("count", out var c) ? Whole(file, entry + ".count", c, 1, MaxCount) : 1;
+                    float spacing = e.TryGetProperty("spacing", out var sp) ? Distance(file, entry + ".spacing", sp) : 1.5f;
+                    if (spacing < 0f) throw new LevelFormatException(file, entry + ".spacing", $"{Text(spacing)} is below 0");
+                    var extra = new Dictionary<string, string>(StringComparer.Ordinal);
+                    foreach (var prop in e.EnumerateObject())
+                        if (prop.Name is not ("type" or "at" or "offset" or "count" or "spacing" or "pattern"))
+                            extra[prop.Name] = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : prop.Value.GetRawText();
+                    items.Add(new LevelItem(type, at, offset, count, spacing, OptStr(e, "pattern", "line"), extra, i));
+                }
+
+                return new LevelFile
+                {
+                    File = file,
+                    Path = path,
+                    Points = points,
+                    HalfWidth = halfWidth,
+                    Seed = seed,
+                    Sections = sections,
+                    Triggers = triggers,
+                    Items = items,
+                };
             }
-
-            var triggers = new List<LevelTrigger>();
-            foreach (var (e, i, entry) in Array(file, root, "triggers"))
+            catch (LevelFormatException e)
             {
-                string ev = Str(file, entry, e, "event");
-                if (!triggerEvents.Contains(ev)) throw new LevelFormatException(file, entry, $"unknown track event '{ev}'");
-                triggers.Add(new LevelTrigger(ev, Fraction(file, entry + ".at", Required(file, entry, e, "at")), OptStr(e, "arg", ""), i));
+                e.LevelPath = path;
+                throw;
             }
-
-            var items = new List<LevelItem>();
-            foreach (var (e, i, entry) in Array(file, root, "items"))
-            {
-                string type = Str(file, entry, e, "type");
-                if (!itemTypes.Contains(type)) throw new LevelFormatException(file, entry, $"unknown item type '{type}'");
-                float at = Fraction(file, entry + ".at", Required(file, entry, e, "at"));
-                var offset = e.TryGetProperty("offset", out var o) ? Vec2(file, entry + ".offset", o) : Vector2.Zero;
-                int count = e.TryGetProperty("count", out var c) ? (int)Num(file, entry + ".count", c) : 1;
-                if (count < 1) throw new LevelFormatException(file, entry, "count must be at least 1");
-                float spacing = e.TryGetProperty("spacing", out var sp) ? Num(file, entry + ".spacing", sp) : 1.5f;
-                var extra = new Dictionary<string, string>(StringComparer.Ordinal);
-                foreach (var prop in e.EnumerateObject())
-                    if (prop.Name is not ("type" or "at" or "offset" or "count" or "spacing" or "pattern"))
-                        extra[prop.Name] = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString()! : prop.Value.GetRawText();
-                items.Add(new LevelItem(type, at, offset, count, spacing, OptStr(e, "pattern", "line"), extra, i));
-            }
-
-            return new LevelFile
-            {
-                File = file,
-                Path = path,
-                Points = points,
-                HalfWidth = halfWidth,
-                Seed = seed,
-                Sections = sections,
-                Triggers = triggers,
-                Items = items,
-            };
         }
     }
 
@@ -90,8 +111,15 @@ public static class LevelFileReader
             string entry = $"track.points[{i++}]";
             if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3)
                 throw new LevelFormatException(file, entry, "a point is [x, y, z]");
-            list.Add(new Vector3(Num(file, entry, p[0]), Num(file, entry, p[1]), Num(file, entry, p[2])));
+            var point = new Vector3(Distance(file, entry, p[0]), Distance(file, entry, p[1]), Distance(file, entry, p[2]));
+            int same = list.IndexOf(point);
+            if (same >= 0) throw new LevelFormatException(file, entry, $"repeats track.points[{same}]");
+            list.Add(point);
         }
+        float length = 0f;
+        for (int k = 1; k < list.Count; k++) length += Vector3.Distance(list[k - 1], list[k]);
+        if (length < MinTrackLength)
+            throw new LevelFormatException(file, "track.points", $"the track is {Text(length)} m long, shorter than {Text(MinTrackLength)} m");
         return list;
     }
 
@@ -128,11 +156,33 @@ public static class LevelFileReader
         return (float)d;
     }
 
+    /// <summary>A number that places something: finite and within <see cref="MaxDistance"/> of the origin.</summary>
+    static float Distance(string file, string entry, JsonElement v)
+    {
+        float f = Num(file, entry, v);
+        if (MathF.Abs(f) > MaxDistance)
+            throw new LevelFormatException(file, entry, $"{Text(f)} is more than {Text(MaxDistance)} m away");
+        return f;
+    }
+
+    static int Whole(string file, string entry, JsonElement v, int min, int max)
+    {
+        // A whole number may be written 3.0.
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || d != Math.Floor(d) || d < min || d > max)
+        {
+            string range = min == int.MinValue ? "a whole number within 32 bits" : $"a whole number from {min} to {max}";
+            throw new LevelFormatException(file, entry, $"'{v.GetRawText()}' is not {range}");
+        }
+        return (int)d;
+    }
+
+    static string Text(float f) => f.ToString(CultureInfo.InvariantCulture);
+
     static float Fraction(string file, string entry, JsonElement v)
     {
         float f = Num(file, entry, v);
         if (f < 0f || f > 1f)
-            throw new LevelFormatException(file, entry, $"track position {f.ToString(CultureInfo.InvariantCulture)} is outside 0..1");
+            throw new LevelFormatException(file, entry, $"track position {Text(f)} is outside 0..1");
         return f;
     }
 
@@ -140,6 +190,6 @@ public static class LevelFileReader
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
             throw new LevelFormatException(file, entry, "an offset is [x, y]");
-        return new Vector2(Num(file, entry, v[0]), Num(file, entry, v[1]));
+        return new Vector2(Distance(file, entry, v[0]), Distance(file, entry, v[1]));
     }
 }

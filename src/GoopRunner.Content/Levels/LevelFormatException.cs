@@ -6,4 +6,6 @@ public sealed class LevelFormatException(string file, string entry, string probl
 {
     public string File { get; } = file;
     public string Entry { get; } = entry;
+    /// <summary>The level the file defines ("Levels/Level 3"), when the file got as far as saying.</summary>
+    public string? LevelPath { get; internal set; }
 }

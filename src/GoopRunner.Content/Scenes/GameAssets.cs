@@ -16,7 +16,9 @@ public sealed class GameAssets
     /// <summary>The gems balance shared by the top bar, the pickups and (later) the wallets.</summary>
     public IntValue Gems { get; } = new() { name = "Gems" };
 
+    /// <summary>How many normal and boss templates the cadence counts through (a missing one among them is skipped).</summary>
     public int NormalLevels { get; init; }
+    public int BossLevels { get; init; }
 
     /// <summary>A developer's build: the reset gesture and the info log are on.</summary>
     public bool DebugTools { get; init; }

@@ -93,7 +93,7 @@ public static class GameScene
         var lm = managers.AddComponent<LevelManager>();
         lm.levelsNumber = c.Assets.NormalLevels;
         lm.bossLevelStep = 8;
-        lm.bossLevelsCount = 1;
+        lm.bossLevelsCount = c.Assets.BossLevels;
         c.LevelManager = lm;
 
         var intro = new GameObject("Intro Level", root).AddComponent<Intro_Level>();

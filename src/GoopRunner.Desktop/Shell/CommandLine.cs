@@ -22,6 +22,7 @@ internal sealed record CommandLine
     public bool Debug { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
     public bool? ConsentRegion { get; init; }
+    public bool CheckLevels { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -48,6 +49,8 @@ internal sealed record CommandLine
           --consent-region yes|no
                                 treat the player as in a data-protection consent region or not
                                 (default: the stored setting, on for a first run)
+          --check-levels        check every level file under content/levels, print one line per
+                                problem and exit (0: all good, 2: problems)
           --help                print this text and exit
         """;
 
@@ -85,6 +88,7 @@ internal sealed record CommandLine
                     if (!TakeYesNo(args, ref i, flag, out bool region, out error)) return null;
                     result = result with { ConsentRegion = region };
                     break;
+                case "--check-levels": result = result with { CheckLevels = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--frames":
                     if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace GoopRunner.Engine;
 
-/// <summary>Small helpers over System.Numerics: degrees, euler angles, look rotations, lerps.</summary>
+/// <summary>Small helpers over System.Numerics: degrees, euler angles, look rotations, lerps, saturating sums.</summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -22,6 +22,9 @@ public static class MathUtil
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, stopping at the int range's ends instead of wrapping round.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public static float Wrap360(float deg)
     {

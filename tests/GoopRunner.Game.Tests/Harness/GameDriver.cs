@@ -24,14 +24,15 @@ public sealed class GameDriver : IDisposable
     /// <param name="before">Runs after the content is installed and before the first scene loads (to seed saved progress).</param>
     /// <param name="debug">A developer's build (the command line's --debug): the reset gesture is on.</param>
     /// <param name="ads">The ad network's stand-in: instant keeps tests fast (rewards at once, no cards).</param>
+    /// <param name="contentRoot">A content folder of the test's own (damaged level files); the shipped content by default.</param>
     public GameDriver(int seed = 7, bool onDisk = false, string? dataDir = null, string? remoteConfig = null,
         int startScene = GameContent.LoadingScene, Action<Runtime>? before = null, bool debug = false,
-        AdMode ads = AdMode.Instant)
+        AdMode ads = AdMode.Instant, string? contentRoot = null)
     {
         _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
         OwnsDataDir = dataDir == null && onDisk;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
-        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = ContentRoot, Debug = debug, Ads = ads });
+        Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = contentRoot ?? ContentRoot, Debug = debug, Ads = ads });
         before?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(startScene);
         Step();

@@ -23,6 +23,11 @@ public sealed class LevelManager : Behaviour
     public const string currentBossLevelkey = "CurrentBossLevel";
     public const string FirstTimeLabKey = "FirstTimeLab";
     public const string Level = LevelNames.Prefix;
+    public const string NormalLevelPath = "Levels/Level ";
+    public const string GemsRushLevelPath = "Gems Rush Levels/Gems Rush Level ";
+    public const string BossLevelPath = "Boss Levels/Boss Level ";
+    /// <summary>A gems-rush load picks one of this many templates.</summary>
+    public const int GemsRushTemplates = 2;
 
     public static LevelManager? levelManagerInstance { get; private set; }
 
@@ -123,31 +128,21 @@ public sealed class LevelManager : Behaviour
 
     void ChooseLevel(int v)
     {
-        if (v >= levelsNumber) v = 0;
-        _currentLevel = v;
-        string path = "Levels/Level " + (v + 1);
+        // Past the last template, or below the first (a damaged save), plays template 1 again.
+        if (v >= levelsNumber || v < 0) v = 0;
         LevelType = LevelType.Normal;
+        currentLevelInstance = null;
         if (PlayerPrefs.HasKey(currentLevelToShowKey))
         {
-            int s = PlayerPrefs.GetInt(currentLevelToShowKey);
-            if (IsMultiple(s, gemsRushLevelStep))
-            {
-                path = "Gems Rush Levels/Gems Rush Level " + Random.Range(1, 3);
-                LevelType = LevelType.Gems;
-            }
-            else if (bossLevelsCount > 0 && IsMultiple(s, bossLevelStep))
-            {
-                if (!PlayerPrefs.HasKey(currentBossLevelkey)) PlayerPrefs.SetInt(currentBossLevelkey, 1);
-                int boss = PlayerPrefs.GetInt(currentBossLevelkey, 1);
-                if (boss > bossLevelsCount) boss = 1;
-                path = "Boss Levels/Boss Level " + boss;
-                LevelType = LevelType.Boss;
-            }
+            int s = Math.Max(1, PlayerPrefs.GetInt(currentLevelToShowKey));
+            if (IsMultiple(s, gemsRushLevelStep)) currentLevelInstance = LoadGemsRush();
+            else if (bossLevelsCount > 0 && IsMultiple(s, bossLevelStep)) currentLevelInstance = LoadBoss();
         }
-        currentLevelInstance = Resources.Load<Level>(path);
+        if (currentLevelInstance == null) currentLevelInstance = LoadNormal(ref v);
+        _currentLevel = v;
         if (currentLevelInstance == null)
         {
-            Debug.LogWarning($"Level asset '{path}' is missing");
+            Debug.LogWarning("No level template can be loaded");
             return;
         }
         levelClone = Instantiate(currentLevelInstance.levelPrefab);
@@ -155,14 +150,62 @@ public sealed class LevelManager : Behaviour
         levelClone.SetActive(true);
     }
 
+    // A template that is missing (its file was refused or deleted; the catalogue said so at start)
+    // is skipped: the cadence plays the next one that exists rather than an empty street.
+
+    Level? LoadNormal(ref int v)
+    {
+        for (int k = 0; k < Math.Max(1, levelsNumber); k++)
+        {
+            int index = levelsNumber > 0 ? (v + k) % levelsNumber : 0;
+            if (Resources.Load<Level>(NormalLevelPath + (index + 1)) is { } level)
+            {
+                v = index;
+                return level;
+            }
+        }
+        return null;
+    }
+
+    Level? LoadGemsRush()
+    {
+        int first = Random.Range(1, GemsRushTemplates + 1);
+        for (int k = 0; k < GemsRushTemplates; k++)
+        {
+            if (Resources.Load<Level>(GemsRushLevelPath + ((first - 1 + k) % GemsRushTemplates + 1)) is not { } level) continue;
+            LevelType = LevelType.Gems;
+            return level;
+        }
+        return null;
+    }
+
+    Level? LoadBoss()
+    {
+        if (!PlayerPrefs.HasKey(currentBossLevelkey)) PlayerPrefs.SetInt(currentBossLevelkey, 1);
+        int boss = PlayerPrefs.GetInt(currentBossLevelkey, 1);
+        if (boss > bossLevelsCount || boss < 1) boss = 1;
+        for (int k = 0; k < bossLevelsCount; k++)
+        {
+            int b = (boss - 1 + k) % bossLevelsCount + 1;
+            if (Resources.Load<Level>(BossLevelPath + b) is not { } level) continue;
+            // The win advances from the boss actually played.
+            if (b != boss) PlayerPrefs.SetInt(currentBossLevelkey, b);
+            LevelType = LevelType.Boss;
+            return level;
+        }
+        return null;
+    }
+
     /// <summary>A step of 0 never matches: no positive level is a multiple of 0.</summary>
     public static bool IsMultiple(long n, long step) => step != 0 && n % step == 0;
 
     /// <summary>Key levels are those where n + F − 3 is a positive multiple of F.</summary>
-    public static bool IsKeyLevel(int n, long frequency) => n + frequency - 3 >= 1 && IsMultiple(n + frequency - 3, frequency);
+    public static bool IsKeyLevel(long n, long frequency) => n + frequency - 3 >= 1 && IsMultiple(n + frequency - 3, frequency);
 
     void ShowLevel(int n)
     {
+        // A saved level below 1 (a damaged save) is read as the first.
+        n = Math.Max(1, n);
         _currentLevelToShow = n;
         DataStore.Instance.SetValue("CurrentLevel", n);
         if (currentLevelTMP != null) currentLevelTMP.text = "Level " + n;
@@ -173,10 +216,11 @@ public sealed class LevelManager : Behaviour
         enableKey = IsKeyLevel(n, f);
         enableWeapon = IsMultiple(n, 6);
 
-        int groupStart = (n - 1) / 5 * 5;
+        // In longs: the group of the largest shown level reaches past the largest int.
+        long groupStart = (n - 1L) / 5 * 5;
         for (int i = 0; i < 5; i++)
         {
-            int m = groupStart + i + 1;
+            long m = groupStart + i + 1;
             var circle = Child(progressionCirclesRoot, i);
             if (circle?.gameObject.GetComponentInChildren<Text>(true) is { } label) label.text = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (IsKeyLevel(m, f)) Child(chestIconsRoot, i)?.gameObject.SetActive(true);
@@ -218,11 +262,12 @@ public sealed class LevelManager : Behaviour
     {
         if (levelFinished) return;
         levelFinished = true;
-        PlayerPrefs.SetInt(currentLevelToShowKey, currentLevelToShow + 1);
+        // The shown level stops at the largest int rather than wrapping negative.
+        PlayerPrefs.SetInt(currentLevelToShowKey, MathUtil.SaturatingAdd(currentLevelToShow, 1));
         if (LevelType == LevelType.Boss)
         {
-            int b = PlayerPrefs.GetInt(currentBossLevelkey, 1) + 1;
-            PlayerPrefs.SetInt(currentBossLevelkey, b > bossLevelsCount ? 1 : b);
+            int b = PlayerPrefs.GetInt(currentBossLevelkey, 1);
+            PlayerPrefs.SetInt(currentBossLevelkey, b >= bossLevelsCount || b < 1 ? 1 : b + 1);
         }
         else if (LevelType == LevelType.Normal)
         {

@@ -57,7 +57,7 @@ public sealed class TrackFirstSessionTime : Behaviour
         int n = PlayerPrefs.GetInt(sessionNumberString);
         VelmoraAnalytics.Instance.TrackDesignEvent("Session_Time:Session_Number_" + LevelNames.ThreeDigits(n), MathF.Round(currentSessionTimer, MidpointRounding.AwayFromZero));
         currentSessionTimer = 0f;
-        PlayerPrefs.SetInt(sessionNumberString, n + 1);
+        PlayerPrefs.SetInt(sessionNumberString, MathUtil.SaturatingAdd(n, 1));
     }
 
     void RepairSessionNumber()

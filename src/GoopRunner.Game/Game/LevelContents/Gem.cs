@@ -17,7 +17,7 @@ public sealed class Gem : Behaviour
             fx.transform.position = transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
             fx.SetActive(true);
         }
-        if (MoneyManager.moneyManagerInstance is { } money) money.CurrentGems += 1;
+        if (MoneyManager.moneyManagerInstance is { } money) money.AddGems(1);
         Runtime.Haptics.Play(HapticType.Light);
         Player_Controller.instance?.keyAndGems?.Play();
         gameObject.SetActive(false);

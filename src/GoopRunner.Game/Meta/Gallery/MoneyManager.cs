@@ -33,6 +33,9 @@ public sealed class MoneyManager : Behaviour
         }
     }
 
+    /// <summary>Adds to the balance; a balance at the largest int stays there rather than wrapping negative.</summary>
+    public void AddGems(int amount) => CurrentGems = MathUtil.SaturatingAdd(currentGems, amount);
+
     protected override void Awake() => moneyManagerInstance = this;
 
     protected override void OnDestroy()
@@ -40,7 +43,8 @@ public sealed class MoneyManager : Behaviour
         if (moneyManagerInstance == this) moneyManagerInstance = null;
     }
 
-    protected override void Start() => CurrentGems = PlayerPrefs.GetInt(CurrentGemsKey, 0);
+    // A negative saved balance can only come from a damaged save.
+    protected override void Start() => CurrentGems = Math.Max(0, PlayerPrefs.GetInt(CurrentGemsKey, 0));
 
     public void SaveCurrentGemsAmount() => PlayerPrefs.SetInt(CurrentGemsKey, currentGems);
 }
