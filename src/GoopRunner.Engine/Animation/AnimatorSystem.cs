@@ -8,8 +8,10 @@ namespace GoopRunner.Engine.Animation;
 public sealed class AnimatorSystem
 {
     readonly Runtime _runtime;
-    readonly List<Animator?> _animators = new(64);
-    readonly List<ClipPlayer?> _players = new(8);
+    // Room for a level's crowd: figures enable and disable their animators as the creature
+    // nears and leaves them, and a list growing then would allocate in the middle of play.
+    readonly List<Animator?> _animators = new(1024);
+    readonly List<ClipPlayer?> _players = new(64);
     int _holes;
     bool _inPass;
 

@@ -25,17 +25,19 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     readonly PhysicsWorld _physics;
     readonly Logger _log;
 
-    readonly List<(ColliderShape A, ColliderShape B)> _candidates = new(64);
-    HashSet<long> _overlapKeys = new(64);
-    HashSet<long> _previousKeys = new(64);
-    List<(Collider A, Collider B, long Key)> _overlaps = new(64);
-    List<(Collider A, Collider B, long Key)> _previous = new(64);
+    // Sized for a busy street (a crowd thrown against walls and pickups at once), so that play
+    // never grows them: a collection growing mid-level is an allocation in the frame loop.
+    readonly List<(ColliderShape A, ColliderShape B)> _candidates = new(512);
+    HashSet<long> _overlapKeys = new(256);
+    HashSet<long> _previousKeys = new(256);
+    List<(Collider A, Collider B, long Key)> _overlaps = new(256);
+    List<(Collider A, Collider B, long Key)> _previous = new(256);
 
-    readonly HashSet<long> _touching = new(64);
-    readonly HashSet<long> _endedThisStep = new(16);
-    readonly List<ContactRecord> _records = new(32);
+    readonly HashSet<long> _touching = new(512);
+    readonly HashSet<long> _endedThisStep = new(128);
+    readonly List<ContactRecord> _records = new(256);
 
-    readonly List<PhysicsEvent> _events = new(32);
+    readonly List<PhysicsEvent> _events = new(128);
     readonly Collision _collision = new();
 
     int _forgetId;

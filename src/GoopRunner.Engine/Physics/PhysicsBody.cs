@@ -67,7 +67,11 @@ internal sealed class PhysicsBody
     public void Rebuild()
     {
         WakeTouching();
-        jbody.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // When the body already holds exactly its colliders' shapes (a rescale, a changed size) the
+        // shapes are refitted where they are: taking them out and back in allocates inside the
+        // physics library, and things that shrink away rescale every step.
+        bool inPlace = ShapesMatchColliders();
+        if (!inPlace) jbody.ClearShapes(MassInertiaUpdateMode.Preserve);
         var rot = transform.rotation;
         var pos = transform.position;
         var invRot = Quaternion.Conjugate(rot);
@@ -110,15 +114,26 @@ internal sealed class PhysicsBody
         {
             var c = colliders[i];
             SetShapePose(c, c.builtPosition - com);
-            jbody.AddShape(c.shape!, MassInertiaUpdateMode.Preserve);
+            if (!inPlace) jbody.AddShape(c.shape!, MassInertiaUpdateMode.Preserve);
             if (isStatic || (anySolid && c.isTrigger)) continue;
             c.shape!.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float m);
             inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             mass += m;
         }
+        // Placing the body again recomputes the refitted shapes' bounds in the broad phase.
+        if (inPlace) PlaceAtTransform();
         // A body with no shape spins like a small ball.
         _unitInertia = mass > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / mass) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f);
         if (!isStatic) ApplyMass();
+    }
+
+    bool ShapesMatchColliders()
+    {
+        var shapes = jbody.Shapes;
+        if (shapes.Count != colliders.Count) return false;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].shape is not { } shape || shape.RigidBody != jbody) return false;
+        return true;
     }
 
     static void SetShapePose(Collider c, Vector3 translation)

@@ -99,6 +99,14 @@ public sealed partial class PhysicsWorld
 
     internal bool TryGetShape(ulong shapeId, out ColliderShape shape) => _shapesById.TryGetValue(shapeId, out shape!);
 
+    /// <summary>
+    /// Managed bytes allocated so far by the physics' upkeep rather than by per-step work: bodies,
+    /// colliders and joints joining, leaving or being rebuilt (something shows up, breaks or is
+    /// taken), and whatever the physics library builds for itself inside its step (new contact
+    /// pairs). Allocation checks of steady play count these apart from the rest of the frame.
+    /// </summary>
+    public long upkeepBytes { get; private set; }
+
     /// <summary>Number of Jitter bodies in the world (static, kinematic and dynamic), changes applied.</summary>
     internal int BodyCount
     {
@@ -171,6 +179,7 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (!_dirty) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var world = EnsureWorld();
 
         for (int i = 0; i < _pendingRigidbodies.Count; i++) ApplyRigidbody(world, _pendingRigidbodies[i]);
@@ -193,6 +202,7 @@ public sealed partial class PhysicsWorld
         if (_jointsDirty) ApplyJoints(world);
         if (_orderDirty) SortMoving();
         _dirty = false;
+        upkeepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     void QueueSubtree(Transform t)
@@ -405,7 +415,9 @@ public sealed partial class PhysicsWorld
         if (_world == null) return;
         for (int i = 0; i < _static.Count; i++) _static[i].PreStepStatic();
         for (int i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, multiThread: false);
+        upkeepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < _moving.Count; i++) _moving[i].PostStep();
         _contacts.EndStep();
         _contacts.Deliver();

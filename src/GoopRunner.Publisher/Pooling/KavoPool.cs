@@ -26,4 +26,7 @@ public static class KavoPool
     }
 
     public static void Release(GameObject copy) => Registry.Release(copy);
+
+    /// <summary>Makes sure <paramref name="copies"/> copies of <paramref name="template"/> exist, built now (at load) rather than in play.</summary>
+    public static void Prewarm(Runtime runtime, Template template, int copies) => Registry.Prewarm(runtime, template, copies);
 }

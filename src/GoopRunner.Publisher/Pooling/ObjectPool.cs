@@ -30,6 +30,9 @@ public sealed class ObjectPool
 
     internal bool isGone => root.destroyed;
 
+    /// <summary>Builds free copies until at least <paramref name="copies"/> exist (within the capacity).</summary>
+    internal void PreloadTo(int copies) => Preload(copies - _inUse.Count - _free.Count);
+
     internal void Preload(int amount)
     {
         for (int i = 0; i < amount && _inUse.Count + _free.Count < capacity; i++)

@@ -38,9 +38,14 @@ public sealed class PoolRegistry
 
     public GameObject? Spawn(Runtime runtime, Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var pool = Find(template) ?? Register(template, new GameObject(runtime, template.name + " Pool"), OnDemandCapacity);
-        return pool.Spawn(position, rotation, parent);
+        return PoolOf(runtime, template).Spawn(position, rotation, parent);
     }
+
+    /// <summary>Builds copies of <paramref name="template"/> ahead of use, so spawning them in play builds nothing.</summary>
+    public void Prewarm(Runtime runtime, Template template, int copies) => PoolOf(runtime, template).PreloadTo(copies);
+
+    ObjectPool PoolOf(Runtime runtime, Template template) =>
+        Find(template) ?? Register(template, new GameObject(runtime, template.name + " Pool"), OnDemandCapacity);
 
     /// <summary>Hands a copy back to its pool; an object that no pool spawned is destroyed.</summary>
     public void Release(GameObject copy)

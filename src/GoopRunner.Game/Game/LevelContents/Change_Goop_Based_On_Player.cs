@@ -48,6 +48,10 @@ public sealed class Change_Goop_Based_On_Player : Behaviour
         var character = SkinsManager.skinsManagerInstance?.currentPlayableCharacter;
         if (character == null) return;
         if (renderer != null && character.goopMaterial != null) renderer.sharedMaterial = character.goopMaterial;
-        if (collectable != null && character.particleOnPickupGoo != null) collectable.particlesOnCollect = character.particleOnPickupGoo;
+        if (collectable != null && character.particleOnPickupGoo != null)
+        {
+            collectable.particlesOnCollect = character.particleOnPickupGoo;
+            collectable.PrewarmBurst();
+        }
     }
 }

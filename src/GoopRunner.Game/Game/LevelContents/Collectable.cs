@@ -20,6 +20,8 @@ namespace GoopRunner.Game.Game.LevelContents;
 public sealed class Collectable : Behaviour
 {
     public const int MaxGoop = 1_000_000;
+    // Pickup bursts alive at once when the creature runs through a dense row of goop.
+    const int BurstCopies = 12;
 
     readonly Action _updateVisual;
 
@@ -58,6 +60,7 @@ public sealed class Collectable : Behaviour
             gameObject.SetActive(false);
             return;
         }
+        PrewarmBurst();
         if (turnIntoCop) return;
         foreach (var visual in collectableVisualsGO)
             if (visual != null && visual.GetComponent<EventListener>() is { } listener) listener.enabled = false;
@@ -66,6 +69,12 @@ public sealed class Collectable : Behaviour
     public void SetCanBeEaten() => canBeEaten = true;
 
     public void SetParticleGO(Template template) => particlesOnCollect = template;
+
+    /// <summary>Builds the pickup bursts this pickup may spawn while the level loads, not when it is taken.</summary>
+    public void PrewarmBurst()
+    {
+        if (particlesOnCollect != null) KavoPool.Prewarm(Runtime, particlesOnCollect, BurstCopies);
+    }
 
     public void Eat()
     {

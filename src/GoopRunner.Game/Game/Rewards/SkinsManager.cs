@@ -3,6 +3,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Util;
 
 namespace GoopRunner.Game.Game.Rewards;
 
@@ -19,8 +20,15 @@ public sealed class SkinsManager : Behaviour
 
     public static SkinsManager? skinsManagerInstance { get; private set; }
 
+    // Every goop pickup of a level listens, and leaves when taken.
+    readonly HandlerList _characterListeners = new(256);
+
     /// <summary>The character-changed notification.</summary>
-    public event Action? upgradeCharacterDelegate;
+    public event Action? upgradeCharacterDelegate
+    {
+        add => _characterListeners.Add(value);
+        remove => _characterListeners.Remove(value);
+    }
 
     public Playable_Character? currentPlayableCharacter => _current;
 
@@ -36,7 +44,7 @@ public sealed class SkinsManager : Behaviour
                 if (level.goopIcon != null) level.goopIcon.sprite = value.goopIcon;
                 if (level.secondGoopIcon != null) level.secondGoopIcon.sprite = value.goopIcon;
             }
-            upgradeCharacterDelegate?.Invoke();
+            _characterListeners.Invoke();
         }
     }
 

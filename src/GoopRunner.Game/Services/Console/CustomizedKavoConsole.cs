@@ -1,4 +1,5 @@
 using GoopRunner.Engine;
+using GoopRunner.Game.Util;
 
 namespace GoopRunner.Game.Services.Console;
 
@@ -9,11 +10,17 @@ namespace GoopRunner.Game.Services.Console;
 public sealed class CustomizedKavoConsole : Behaviour
 {
     int _collectableVisual;
+    // Every good pickup of a level listens, and leaves when taken.
+    readonly HandlerList _visualListeners = new(256);
 
     public static CustomizedKavoConsole? instance { get; private set; }
 
     /// <summary>Raised whenever <see cref="CollectableVisual"/> is written.</summary>
-    public event Action? updateCollectablesVisualsDelegate;
+    public event Action? updateCollectablesVisualsDelegate
+    {
+        add => _visualListeners.Add(value);
+        remove => _visualListeners.Remove(value);
+    }
 
     /// <summary>Index of the pickup look (0 is the normal one).</summary>
     public int CollectableVisual
@@ -22,7 +29,7 @@ public sealed class CustomizedKavoConsole : Behaviour
         set
         {
             _collectableVisual = value;
-            updateCollectablesVisualsDelegate?.Invoke();
+            _visualListeners.Invoke();
         }
     }
 
