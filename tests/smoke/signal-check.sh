@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Stops the game with SIGTERM, SIGINT and SIGHUP in the middle of a level, headless and (when a
-# virtual X server is at hand) in a window, and fails unless each stop was a normal quit: exit
+# virtual X server is at hand) in a window, where closing the window is tried too (the message a
+# window manager's close button sends), and fails unless each stop was a normal quit: exit
 # code 0, the run report written, the session's "Session_Time:" event in analytics.jsonl, the
 # preferences saved after it (the session counter moved on) and the signal named in log.txt.
 set -euo pipefail
@@ -23,9 +24,30 @@ for _ in $(seq 1 300); do
     sleep 0.1
 done
 sleep 0.5
-kill -s "$sig" "$pid"
+if [ "$sig" = CLOSE ]; then python3 "$(dirname "$0")/close.py" "$(xdotool search --name 'Goop Runner' | head -1)"
+else kill -s "$sig" "$pid"; fi
 wait "$pid"
 SH
+
+# Asks a window to close as a window manager does: a WM_DELETE_WINDOW client message.
+cat > "$out/close.py" <<'PY'
+import ctypes, sys
+x = ctypes.CDLL("libX11.so.6")
+x.XOpenDisplay.restype = ctypes.c_void_p
+x.XInternAtom.restype = ctypes.c_ulong
+x.XInternAtom.argtypes = [ctypes.c_void_p, ctypes.c_char_p, ctypes.c_int]
+x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_long, ctypes.c_void_p]
+x.XFlush.argtypes = [ctypes.c_void_p]
+class ClientMessage(ctypes.Structure):
+    _fields_ = [("type", ctypes.c_int), ("serial", ctypes.c_ulong), ("send_event", ctypes.c_int),
+                ("display", ctypes.c_void_p), ("window", ctypes.c_ulong), ("message_type", ctypes.c_ulong),
+                ("format", ctypes.c_int), ("l", ctypes.c_long * 5), ("pad", ctypes.c_long * 24)]
+d = x.XOpenDisplay(None)
+m = ClientMessage(type=33, window=int(sys.argv[1]), format=32, message_type=x.XInternAtom(d, b"WM_PROTOCOLS", 0))
+m.l[0] = x.XInternAtom(d, b"WM_DELETE_WINDOW", 0)
+x.XSendEvent(d, m.window, 0, 0, ctypes.byref(m))
+x.XFlush(d)
+PY
 
 check() {
     local mode="$1" sig="$2"; shift 2
@@ -38,7 +60,7 @@ check() {
 import json, os, sys
 mode, sig, code, data, report = sys.argv[1:]
 def fail(msg):
-    print(f"signals: {mode} SIG{sig}: FAIL: {msg}")
+    print(f"signals: {mode} {sig if sig == 'CLOSE' else 'SIG' + sig}: FAIL: {msg}")
     out = data + ".out"
     if os.path.exists(out): print(open(out).read()[-2000:])
     sys.exit(1)
@@ -51,14 +73,16 @@ if not any(e.get("name", "").startswith("Session_Time:") for e in events): fail(
 prefs = json.load(open(os.path.join(data, "prefs.json")))
 if prefs.get("int", {}).get("SessionNumber") != 2: fail(f"the quit save is missing: SessionNumber = {prefs.get('int', {}).get('SessionNumber')}")
 if os.path.exists(os.path.join(data, "data.json")): json.load(open(os.path.join(data, "data.json")))
-if f"SIG{sig} received" not in open(os.path.join(data, "log.txt")).read(): fail("log.txt does not name the signal")
-print(f"signals: {mode} SIG{sig}: quit cleanly")
+if sig != "CLOSE" and f"SIG{sig} received" not in open(os.path.join(data, "log.txt")).read(): fail("log.txt does not name the signal")
+print(f"signals: {mode} {sig if sig == 'CLOSE' else 'SIG' + sig}: quit cleanly")
 PY
 }
 
 for sig in TERM INT HUP; do MODE_ARGS="--headless" check headless "$sig"; done
 if command -v xvfb-run >/dev/null 2>&1; then
     check window TERM xvfb-run -a -s "-screen 0 1280x1024x24"
+    if command -v xdotool >/dev/null 2>&1; then check window CLOSE xvfb-run -a -s "-screen 0 1280x1024x24"
+    else echo "signals: no xdotool, window close skipped"; fi
 else
     echo "signals: no xvfb-run, window run skipped"
 fi
