@@ -26,6 +26,9 @@ done
 sleep 0.5
 if [ "$sig" = CLOSE ]; then python3 "$(dirname "$0")/close.py" "$(xdotool search --name 'Goop Runner' | head -1)"
 else kill -s "$sig" "$pid"; fi
+# Never hang the run: a game still there after 30 s did not take the quit.
+for _ in $(seq 1 300); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+if kill -0 "$pid" 2>/dev/null; then echo "still running 30 s after $sig; killed" >>"$data.out"; kill -KILL "$pid"; fi
 wait "$pid"
 SH
 
@@ -78,7 +81,17 @@ print(f"signals: {mode} {sig if sig == 'CLOSE' else 'SIG' + sig}: quit cleanly")
 PY
 }
 
-for sig in TERM INT HUP; do MODE_ARGS="--headless" check headless "$sig"; done
+# A signal ignored when this script started (SIGINT under a background job, SIGHUP under nohup)
+# is ignored by the game too, as programs conventionally keep it: nothing to check then.
+ignored() {
+    local mask
+    mask=$(awk '/^SigIgn:/ {print $2}' /proc/$$/status)
+    (( (16#$mask >> ($1 - 1)) & 1 ))
+}
+for sig in TERM INT HUP; do
+    if ignored "$(kill -l "$sig")"; then echo "signals: SIG$sig is ignored in this environment; skipped"; continue; fi
+    MODE_ARGS="--headless" check headless "$sig"
+done
 if command -v xvfb-run >/dev/null 2>&1; then
     check window TERM xvfb-run -a -s "-screen 0 1280x1024x24"
     if command -v xdotool >/dev/null 2>&1; then check window CLOSE xvfb-run -a -s "-screen 0 1280x1024x24"
