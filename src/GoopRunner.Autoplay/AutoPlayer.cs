@@ -6,6 +6,7 @@ using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Flow.UI;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
+using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Autoplay;
@@ -14,7 +15,8 @@ namespace GoopRunner.Autoplay;
 /// A player bot. Before each frame it looks at the game the way a player looks at the screen
 /// (which screen is up, which buttons are on it, what comes down the track) and moves its one
 /// finger: it taps to play, keeps a finger down and drags to steer, taps fast in fights, takes or
-/// declines the revive, and presses next on the win screens. It writes nothing but the runtime's
+/// declines the revive, presses next on the win screens, and sits through ads (closing an
+/// interstitial once its close button shows, letting a rewarded video play to its reward). It writes nothing but the runtime's
 /// pointer, so whatever it does a person could do too. Its choices come from its own seeded
 /// random source; it plays well, not perfectly.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class AutoPlayer
     static readonly string[] GoOnLabels = ["NEXT", "CONTINUE", "CLAIM", "COLLECT", "NO THANKS", "SKIP", "CLOSE", "OK", "LATER"];
     static readonly string[] ReviveLabels = ["REVIVE"];
     static readonly string[] PrivacyLabels = ["PRIVACY"];
+    static readonly string[] CloseAdLabels = ["CLOSE"];
     static readonly string[] GiveUpLabels = ["START AGAIN", "RESTART", "TRY AGAIN", "RETRY", "NO THANKS", "SKIP"];
 
     readonly Runtime _runtime;
@@ -39,6 +42,7 @@ public sealed class AutoPlayer
     readonly Steering _steering;
 
     StateMachine? _machine;
+    AdScreen? _ads;
     LevelManager? _level;
     string _shown = "";
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
@@ -126,6 +130,9 @@ public sealed class AutoPlayer
             case "FinishingPunch":
                 Activity = "watching the finisher";
                 break;
+            case AdScreen.CardName:
+                WatchAd(now);
+                break;
             default:
                 Activity = "going on";
                 if (Ready(now)) GoOn(now);
@@ -146,6 +153,8 @@ public sealed class AutoPlayer
 
     string ShownScreen()
     {
+        if (_ads == null || _ads.gameObject.destroyed) _ads = FindInScene<AdScreen>();
+        if (_ads is { cardShowing: true }) return AdScreen.CardName;
         if (_machine == null || _machine.gameObject.destroyed) _machine = FindMachine();
         if (_machine == null) return "Loading";
         var transition = LevelTransition.Instance;
@@ -328,6 +337,16 @@ public sealed class AutoPlayer
             Activity = "tapping to play";
             TapBlank(now);
         }
+    }
+
+    // A video is left to play to its reward ("Skip" is never pressed); "Close" ends an
+    // interstitial after its countdown, or a video once it has paid.
+    void WatchAd(float now)
+    {
+        Activity = "watching an ad";
+        if (!Ready(now)) return;
+        LookAtScreen(now, force: true);
+        if (_screen.TryFind(CloseAdLabels, out var close)) TapButton(close, now);
     }
 
     void GoOn(float now)

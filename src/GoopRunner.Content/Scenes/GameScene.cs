@@ -6,6 +6,7 @@ using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;
 
@@ -99,6 +100,8 @@ public static class GameScene
         var intro = new GameObject("Intro Level", root).AddComponent<Intro_Level>();
         intro.stateMachine = c.StateMachine;
         intro.menu = c.Menu;
+
+        managers.AddComponent<VLRewardedVideoAnalytics>().rvService = new VLRewardedVideoService();
 
         var money = managers.AddComponent<MoneyManager>();
         money.gemsData = c.Assets.Gems;

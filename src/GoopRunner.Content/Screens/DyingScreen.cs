@@ -2,12 +2,15 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Services.Ads;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The dying screen: a scrim, a panel that says the creature is down in which level, the
-/// "Revive" offer and a button that records the loss and plays the level again.
+/// "Revive" offer (a rewarded video: no video, no revive) and a button that records the loss and
+/// plays the level again.
 /// </summary>
 public static class DyingScreen
 {
@@ -24,8 +27,15 @@ public static class DyingScreen
         UiKit.Image(panel.transform, "Skull", Sprite.Icon(IconKind.Skull), UiColor.Ink, UiKit.Center, new Vector2(0, -6), new Vector2(100, 100));
         UiKit.Ink(panel.transform, "Hint", "Your goop is down. Bounce back?", 26f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
 
-        var revive = UiKit.PositiveButton(screen.transform, "Revive", "Revive", UiKit.Center, new Vector2(0, -190), () => Player_Controller.instance?.Revive());
+        // The press asks for the video; the revive is the video's reward.
+        var revive = UiKit.PositiveButton(screen.transform, "Revive", "Revive", UiKit.Center, new Vector2(0, -190), static () => { });
         UiKit.Image(revive.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(52, 52));
+        var noVideo = UiKit.Label(screen.transform, "No Video", "No video right now", 26f, UiColor.White, UiKit.Center, new Vector2(0, -272), new Vector2(400, 40));
+        var offer = revive.gameObject.AddComponent<RewardedVideoButton>();
+        offer.placement = RewardedPlacements.Revive;
+        offer.service = new VLRewardedVideoService();
+        offer.unavailableHint = noVideo.gameObject;
+        offer.onRewarded.AddListener(static () => Player_Controller.instance?.Revive());
         UiKit.SecondaryButton(screen.transform, "Start Again", "Start again", UiKit.Bottom, new Vector2(0, 150), () => c.GameManager.StartAgainButton());
     }
 }

@@ -60,17 +60,21 @@ public sealed class Canvas : Behaviour
         if (rectTransform.canvas == this) rectTransform.canvas = null;
     }
 
-    /// <summary>Pins a root canvas over the whole screen, whatever its object's transform says.</summary>
+    /// <summary>Covers the whole screen, the bottom inset included (for what draws in that inset itself).</summary>
+    public bool ignoreBottomInset { get; set; }
+
+    /// <summary>Pins a root canvas over the screen above its bottom inset, whatever its object's transform says.</summary>
     internal void PlaceOnScreen()
     {
         var screen = Runtime.Screen;
-        var size = new Vector2(screen.width, screen.height);
+        float inset = ignoreBottomInset ? 0f : screen.bottomInset;
+        var size = new Vector2(screen.width, screen.height - inset);
         var rt = rectTransform;
         if (rt.anchorMin != new Vector2(0.5f)) rt.anchorMin = new Vector2(0.5f);
         if (rt.anchorMax != new Vector2(0.5f)) rt.anchorMax = new Vector2(0.5f);
         if (rt.pivot != new Vector2(0.5f)) rt.pivot = new Vector2(0.5f);
         if (rt.sizeDelta != size) rt.sizeDelta = size;
-        var centre = new Vector3(size * 0.5f, 0f);
+        var centre = new Vector3(size.X * 0.5f, inset + size.Y * 0.5f, 0f);
         if (transform.position != centre) transform.position = centre;
     }
 }

@@ -9,8 +9,9 @@ namespace GoopRunner.Publisher.Ads;
 /// on a canvas above every screen of the game. A full-screen ad is a dark card marked
 /// "Advertisement" with the game's own art: an interstitial counts down to its close button; a
 /// rewarded video fills a progress bar, shows its "reward granted" moment and closes itself.
-/// The banner is a strip along the bottom. The card catches every press, so nothing of the
-/// game behind it can be touched.
+/// The banner is a strip along the bottom; while it shows, the game's screens stand above it
+/// (the screen's bottom inset). The card catches every press, so nothing of the game behind it
+/// can be touched.
 /// </summary>
 public sealed class AdScreen : Behaviour
 {
@@ -19,7 +20,9 @@ public sealed class AdScreen : Behaviour
     /// <summary>Height of the banner strip along the bottom of the view, in screen pixels.</summary>
     public const float BannerHeight = 72f;
 
-    static readonly Vector4 CardColor = UiColor.Hex("#1C0A3D");
+    // Nearly opaque: the frozen game stays faintly visible behind, so nobody takes the card for play.
+    static readonly Vector4 CardColor = UiColor.WithAlpha(UiColor.Hex("#1C0A3D"), 0.95f);
+    static readonly Vector4 Spotlight = UiColor.Hex("#3E1C7A");
     static readonly Vector4 Lime = UiColor.Hex("#7CFC00");
     static readonly Vector4 Magenta = UiColor.Hex("#FF3EA5");
 
@@ -68,6 +71,7 @@ public sealed class AdScreen : Behaviour
         {
             _bannerBack.color = _ads.bannerColor;
             _banner.SetActive(_ads.bannerVisible);
+            Screen.bottomInset = _ads.bannerVisible ? BannerHeight : 0f;
         }
         if (kind == AdKind.None) return;
 
@@ -92,6 +96,7 @@ public sealed class AdScreen : Behaviour
     {
         var canvas = gameObject.AddComponent<Canvas>();
         canvas.sortingOrder = SortingOrder;
+        canvas.ignoreBottomInset = true;
 
         _banner = BuildBanner(transform);
         _card = Fill(transform, CardName);
@@ -105,7 +110,7 @@ public sealed class AdScreen : Behaviour
         Label(tag.transform, "Label", "Advertisement", 26f, UiColor.Ink, Mid, Vector2.Zero, new Vector2(210, 40), outline: false);
 
         var art = Node(_card.transform, "Art", Mid, new Vector2(0, 90), new Vector2(480, 540));
-        var glow = Image(art.transform, "Glow", Sprite.CircleShape, UiColor.WithAlpha(Lime, 0.18f), Top, Vector2.Zero, new Vector2(300, 300));
+        var glow = Image(art.transform, "Glow", Sprite.CircleShape, Spotlight, Top, Vector2.Zero, new Vector2(300, 300));
         Image(glow.transform, "Goop", Sprite.Icon(IconKind.Goop), Lime, Mid, Vector2.Zero, new Vector2(210, 210));
         var title = Label(art.transform, "Title", "GOOP RUNNER", 70f, Lime, Bottom, new Vector2(0, 150), new Vector2(480, 90));
         title.outlineWidth = 5f;

@@ -39,6 +39,8 @@ public sealed class RewardedVideoButton : Behaviour
     {
         Subscribe();
         _suggested = false;
+        // A video that ended while this was switched off was not heard; the service object knows.
+        _waiting = service is { IsRewardedVideoAdShowing: true };
         Refresh();
     }
 

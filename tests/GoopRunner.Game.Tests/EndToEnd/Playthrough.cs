@@ -2,6 +2,7 @@ using System.Text.Json;
 using GoopRunner.Autoplay;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
 
@@ -11,9 +12,9 @@ namespace GoopRunner.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    public Playthrough(AutoPlayerOptions options, int gameSeed = 7)
+    public Playthrough(AutoPlayerOptions options, int gameSeed = 7, AdMode ads = AdMode.Instant)
     {
-        Game = new GameDriver(seed: gameSeed, onDisk: true);
+        Game = new GameDriver(seed: gameSeed, onDisk: true, ads: ads);
         Bot = new AutoPlayer(Game.Runtime, options);
         Game.Bot = Bot;
         Tally.LevelEnded += RecordEnd;

@@ -57,6 +57,20 @@ public sealed class GameDriver : IDisposable
         return null;
     }
 
+    /// <summary>The first component of a type that matches <paramref name="match"/>, anywhere in the scene.</summary>
+    public T? Find<T>(Func<T, bool> match) where T : Component
+    {
+        var all = new List<T>();
+        foreach (var root in Runtime.Scenes.rootObjects)
+        {
+            all.Clear();
+            root.GetComponentsInChildren(all, includeInactive: true);
+            foreach (var c in all)
+                if (match(c)) return c;
+        }
+        return null;
+    }
+
     /// <summary>Runs until the game scene has loaded and its menu is showing.</summary>
     public void RunToMenu(float timeoutSeconds = 10f) =>
         RunUntil(() => Runtime.Scenes.activeScene.buildIndex == GameContent.GameScene && StateName == "Menu" && !Covered, timeoutSeconds, "the menu");

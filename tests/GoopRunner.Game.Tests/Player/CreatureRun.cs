@@ -5,6 +5,7 @@ using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Game.Tests.Player;
 
@@ -15,9 +16,9 @@ static class CreatureRun
     public static RunnerMovementController Runner => RunnerMovementController.instance!;
 
     /// <summary>The game on its menu, the creature idle.</summary>
-    public static GameDriver ToMenu(string? remoteConfig = null, Action<Runtime>? before = null)
+    public static GameDriver ToMenu(string? remoteConfig = null, Action<Runtime>? before = null, AdMode ads = AdMode.Instant)
     {
-        var game = new GameDriver(remoteConfig: remoteConfig, before: before);
+        var game = new GameDriver(remoteConfig: remoteConfig, before: before, ads: ads);
         game.RunToMenu();
         // The creature alone on the street: what the level places along it is tested on its own.
         game.Find<LevelManager>()!.levelClone!.transform.GetChild(LevelBuilder.ItemsChild).gameObject.SetActive(false);
@@ -25,9 +26,9 @@ static class CreatureRun
     }
 
     /// <summary>The game past the menu's tap, running, with the hazard checks' grace spent when asked.</summary>
-    public static GameDriver Running(string? remoteConfig = null, Action<Runtime>? before = null, bool pastGrace = true)
+    public static GameDriver Running(string? remoteConfig = null, Action<Runtime>? before = null, bool pastGrace = true, AdMode ads = AdMode.Instant)
     {
-        var game = ToMenu(remoteConfig, before);
+        var game = ToMenu(remoteConfig, before, ads);
         game.Tap(270, 560);
         game.RunUntil(() => game.StateName == "InGame", 2f, "play");
         if (pastGrace) game.RunUntil(() => game.Runtime.Time.time > Creature.hazardChecksFrom + 0.1f, 5f, "the hazard grace");
