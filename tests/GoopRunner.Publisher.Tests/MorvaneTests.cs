@@ -41,14 +41,35 @@ public class MorvaneTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    [InlineData("no-such-file.json")]
     public void No_file_is_normal_and_silent(string? path)
     {
-        var (config, log) = Open(path == "no-such-file.json" ? Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".json") : path);
+        var (config, log) = Open(path);
 
         Assert.True(config.GetBool("B_SHOW_INTRO_LEVEL", true));
         Assert.Equal(0, config.Count);
         Assert.Equal(0, log.WarningCount);
+    }
+
+    [Fact]
+    public void A_named_file_that_does_not_exist_gives_defaults_and_one_warning()
+    {
+        string path = Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".json");
+        var (config, log) = Open(path);
+
+        Assert.True(config.GetBool("B_SHOW_INTRO_LEVEL", true));
+        Assert.Contains(path + " does not exist", Assert.Single(log.Recent));
+    }
+
+    [Fact]
+    public void A_fifo_is_refused_without_waiting_for_a_writer()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("remote.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        var (config, log) = Open(path);
+
+        Assert.Equal(5L, config.GetLong("I_CHESTROOM_FREQUENCY", 5));
+        Assert.Contains("not a regular file", Assert.Single(log.Recent));
     }
 
     [Theory]

@@ -6,7 +6,9 @@ namespace GoopRunner.Game.Game.Flow;
 /// The remote tuning variables: each a compiled-in default that the remote configuration may
 /// replace. The table is filled from the remote configuration the first time a member is read
 /// and then stays fixed for the run. The key's letter gives its type: B_ bool, I_ 64-bit
-/// integer, F_ double.
+/// integer, F_ double. Every number has a sane range beside its default; a remote value outside
+/// it (which also keeps every integer within the 32 bits its users narrow it to) falls back to
+/// the default with one warning, as does a key the table does not know.
 /// </summary>
 public static class DVR
 {
@@ -48,38 +50,46 @@ public static class DVR
     /// <summary>Forgets the table so the next read fills it again; a new run (or test) starts here.</summary>
     public static void Reset() => _values = null;
 
-    static Table Fill(Morvane config) => new()
+    static Table Fill(Morvane config)
+    {
+        var table = Read(config);
+        config.WarnAboutKeysNotLookedUp();
+        return table;
+    }
+
+    // Each number: key, default, then the sane range a remote value must lie in.
+    static Table Read(Morvane config) => new()
     {
         EASIER = config.GetBool("B_EASIER", false),
         SNIPERS = config.GetBool("B_SNIPERS", true),
         IS_IF_LOSE = config.GetBool("B_IS_IF_LOSE", true),
         STOP_TO_EAT = config.GetBool("B_STOP_TO_EAT", false),
-        IS_INTERVAL = config.GetDouble("F_IS_INTERVAL", 45.0),
-        LAVA_DMG_CD = config.GetDouble("F_LAVA_DMG_CD", 0.6),
-        QTE_FREQUENCY = config.GetLong("I_QTE_FREQUENCY", 1L),
+        IS_INTERVAL = config.GetDouble("F_IS_INTERVAL", 45.0, 0.0, 3600.0),
+        LAVA_DMG_CD = config.GetDouble("F_LAVA_DMG_CD", 0.6, 0.05, 10.0),
+        QTE_FREQUENCY = config.GetLong("I_QTE_FREQUENCY", 1L, 0L, 999L),
         SHORTER_LEVELS = config.GetBool("B_SHORTER_LEVELS", false),
-        CHARACTER_SPEED = config.GetDouble("F_CHARACTER_SPEED", 1.0),
+        CHARACTER_SPEED = config.GetDouble("F_CHARACTER_SPEED", 1.0, 0.25, 4.0),
         SHOW_INTRO_LEVEL = config.GetBool("B_SHOW_INTRO_LEVEL", true),
         SOUND_BY_DEFAULT = config.GetBool("B_SOUND_BY_DEFAULT", true),
         SHOW_RATING_POPUP = config.GetBool("B_SHOW_RATING_POPUP", true),
         NO_DEATH_FROM_WALL = config.GetBool("B_NO_DEATH_FROM_WALL", true),
         QTE_END_BOSS_LEVEL = config.GetBool("B_QTE_END_BOSS_LEVEL", true),
-        CHESTROOM_FREQUENCY = config.GetLong("I_CHESTROOM_FREQUENCY", 5L),
-        IS_FIRST_AFTER_LEVEL = config.GetLong("I_IS_FIRST_AFTER_LEVEL", 0L),
-        GEMS_RUSH_LEVELS_STEP = config.GetLong("I_GEMS_RUSH_LEVELS_STEP", 10L),
-        QTE_FIRST_LEVEL_TO_POP = config.GetLong("I_QTE_FIRST_LEVEL_TO_POP", 4L),
+        CHESTROOM_FREQUENCY = config.GetLong("I_CHESTROOM_FREQUENCY", 5L, 0L, 999L),
+        IS_FIRST_AFTER_LEVEL = config.GetLong("I_IS_FIRST_AFTER_LEVEL", 0L, 0L, 100_000L),
+        GEMS_RUSH_LEVELS_STEP = config.GetLong("I_GEMS_RUSH_LEVELS_STEP", 10L, 0L, 999L),
+        QTE_FIRST_LEVEL_TO_POP = config.GetLong("I_QTE_FIRST_LEVEL_TO_POP", 4L, 0L, 100_000L),
         IS_FIRST_CHESTROOM_FREE = config.GetBool("B_IS_FIRST_CHESTROOM_FREE", true),
         NO_NEGATIVE_COLLECTABLES = config.GetBool("B_NO_NEGATIVE_COLLECTABLES", false),
-        SHOP_RV_MORE_GEMS_AMOUNT = config.GetLong("I_SHOP_RV_MORE_GEMS_AMOUNT", 1000L),
-        IS_FIRST_SESSION_COOLDOWN = config.GetDouble("F_IS_FIRST_SESSION_COOLDOWN", 120.0),
-        CHESTROOM_BESTPRIZE_CHANCE_NO_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV", 5.0),
-        RATING_POPUP_POSTPONETIMEINHOURS = config.GetLong("I_RATING_POPUP_POSTPONETIMEINHOURS", 24L),
-        HORIZONTAL_CONTROLLER_SENSITIVITY = config.GetDouble("F_HORIZONTAL_CONTROLLER_SENSITIVITY", 1.0),
-        RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST = config.GetDouble("F_RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST", 240.0),
-        CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV", 20.0),
-        CHESTROOM_BESTPRIZE_CHANCE_WITH_TWO_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_WITH_TWO_RV", 100.0),
-        UNLOCK_CHARACTER_PROGRESSION_PERCENTAGE = config.GetDouble("F_UNLOCK_CHARACTER_PROGRESSION_PERCENTAGE", 20.0),
-        RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING = config.GetDouble("F_RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING", 120.0),
+        SHOP_RV_MORE_GEMS_AMOUNT = config.GetLong("I_SHOP_RV_MORE_GEMS_AMOUNT", 1000L, 0L, 1_000_000L),
+        IS_FIRST_SESSION_COOLDOWN = config.GetDouble("F_IS_FIRST_SESSION_COOLDOWN", 120.0, 0.0, 3600.0),
+        CHESTROOM_BESTPRIZE_CHANCE_NO_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV", 5.0, 0.0, 100.0),
+        RATING_POPUP_POSTPONETIMEINHOURS = config.GetLong("I_RATING_POPUP_POSTPONETIMEINHOURS", 24L, 0L, 8760L),
+        HORIZONTAL_CONTROLLER_SENSITIVITY = config.GetDouble("F_HORIZONTAL_CONTROLLER_SENSITIVITY", 1.0, 0.05, 20.0),
+        RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST = config.GetDouble("F_RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST", 240.0, 0.0, 86_400.0),
+        CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV", 20.0, 0.0, 100.0),
+        CHESTROOM_BESTPRIZE_CHANCE_WITH_TWO_RV = config.GetDouble("F_CHESTROOM_BESTPRIZE_CHANCE_WITH_TWO_RV", 100.0, 0.0, 100.0),
+        UNLOCK_CHARACTER_PROGRESSION_PERCENTAGE = config.GetDouble("F_UNLOCK_CHARACTER_PROGRESSION_PERCENTAGE", 20.0, 0.0, 100.0),
+        RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING = config.GetDouble("F_RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING", 120.0, 0.0, 86_400.0),
     };
 
     sealed class Table
