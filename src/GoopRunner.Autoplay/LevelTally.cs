@@ -1,4 +1,5 @@
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Player;
 using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Autoplay;
@@ -6,17 +7,21 @@ namespace GoopRunner.Autoplay;
 /// <summary>
 /// Counts the levels of a run as the game records them: a level is played when it starts, won
 /// or lost when it ends (its level-completed or level-failed analytics). Call <see cref="Observe"/>
-/// after every frame; it reads the game and never touches it.
+/// after every frame; it reads the game and never touches it. Each ended level is also kept as
+/// a <see cref="LevelResult"/>, the figures level authors tune difficulty by.
 /// </summary>
 public sealed class LevelTally
 {
     LevelManager? _level;
     bool _startCounted, _endCounted;
+    int? _endFightGoop;
+    readonly List<LevelResult> _results = [];
 
     public int Played { get; private set; }
     public int Won { get; private set; }
     public int Lost { get; private set; }
     public int Ended => Won + Lost;
+    public IReadOnlyList<LevelResult> Results => _results;
 
     /// <summary>Raised once per ended level, with true for a win.</summary>
     public event Action<bool>? LevelEnded;
@@ -28,8 +33,11 @@ public sealed class LevelTally
         {
             _level = lm;
             _startCounted = _endCounted = false;
+            _endFightGoop = null;
         }
         if (lm == null) return;
+        if (_endFightGoop == null && Player_Controller.instance is { inEndFight: true } creature)
+            _endFightGoop = creature.goosCollected?.Value ?? 0;
         if (lm.levelStarted && !_startCounted)
         {
             _startCounted = true;
@@ -40,6 +48,7 @@ public sealed class LevelTally
         bool won = LastOutcomeWasWin();
         if (won) Won++;
         else Lost++;
+        _results.Add(new LevelResult(lm.currentLevelToShow, lm.levelClone?.name ?? "", lm.LevelType, won, lm.currentGameplayTime, _endFightGoop));
         LevelEnded?.Invoke(won);
     }
 
@@ -56,3 +65,6 @@ public sealed class LevelTally
         return false;
     }
 }
+
+/// <summary>One ended level: its shown number, template, kind, outcome, seconds of play and the goop carried into the end fight (null when it was never reached).</summary>
+public sealed record LevelResult(int Shown, string Level, LevelType Type, bool Won, float Seconds, int? EndFightGoop);

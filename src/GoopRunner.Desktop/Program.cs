@@ -21,6 +21,7 @@ internal static class Program
             return 0;
         }
         if (options.CheckLevels) return LevelCheck.Run(Console.Out);
+        if (options.LevelMap != null) return LevelMapCommand.Run(options.LevelMap, options.LevelMapLevel!);
         if (!options.Headless && Display.Problem() is string noDisplay)
         {
             Console.Error.WriteLine($"GoopRunner: {noDisplay}. Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/GoopRunner.Desktop");

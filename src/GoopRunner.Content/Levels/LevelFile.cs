@@ -12,6 +12,8 @@ public sealed record LevelFile
     public required string File { get; init; }
     /// <summary>Resource path of the level asset, e.g. "Levels/Level 3".</summary>
     public required string Path { get; init; }
+    /// <summary>The level's idea in a few words, shown on the menu under its number.</summary>
+    public string Title { get; init; } = "";
     public required IReadOnlyList<Vector3> Points { get; init; }
     /// <summary>Half the street's width: how far the creature may steer from the centre line.</summary>
     public float HalfWidth { get; init; } = 3.5f;

@@ -83,6 +83,7 @@ public static class LevelFileReader
                 {
                     File = file,
                     Path = path,
+                    Title = OptStr(root, "title", ""),
                     Points = points,
                     HalfWidth = halfWidth,
                     Seed = seed,

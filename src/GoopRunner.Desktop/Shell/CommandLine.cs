@@ -18,6 +18,10 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
     public float RandomInput { get; init; }
+    public float? BotSkill { get; init; }
+    /// <summary>With <see cref="LevelMapLevel"/>: draw that level's map into this PNG and exit.</summary>
+    public string? LevelMap { get; init; }
+    public string? LevelMapLevel { get; init; }
     public string? DumpDraws { get; init; }
     public bool Debug { get; init; }
     public AdMode Ads { get; init; } = AdMode.Simulated;
@@ -40,6 +44,9 @@ internal sealed record CommandLine
           --autoplay            a bot plays, through the pointer like a person (seeded by --seed)
           --levels N            stop once N levels have ended (won or lost)
           --random-input R      with --autoplay: R extra random taps and drags per second (soak runs)
+          --bot-skill S         with --autoplay: how well the bot plays, 0 to 1 (default 0.85)
+          --level-map FILE N    draw a top-down PNG map of level N (a normal level's number, or a
+                                level file's name such as boss-2) into FILE and exit; needs no window
           --dump-draws FILE     write the last frame's mesh draws at exit (window mode), for the
                                 bare-raylib baseline in bench/GoopRunner.Baseline
           --debug               developer tools: two quick clicks at the top wipe the saves and
@@ -75,6 +82,16 @@ internal sealed record CommandLine
                 case "--random-input":
                     if (!TakeFloat(args, ref i, flag, out float rate, out error)) return null;
                     result = result with { RandomInput = rate };
+                    break;
+                case "--bot-skill":
+                    if (!TakeFloat(args, ref i, flag, out float skill, out error)) return null;
+                    if (skill > 1f) { error = $"--bot-skill: '{args[i]}' is not between 0 and 1"; return null; }
+                    result = result with { BotSkill = skill };
+                    break;
+                case "--level-map":
+                    if (!TakePath(args, ref i, flag, out string? map, out error)) return null;
+                    if (!TakePath(args, ref i, flag, out string? which, out error)) { error = "--level-map needs a PNG file and a level"; return null; }
+                    result = result with { LevelMap = map, LevelMapLevel = which };
                     break;
                 case "--dump-draws":
                     if (!TakePath(args, ref i, flag, out string? draws, out error)) return null;

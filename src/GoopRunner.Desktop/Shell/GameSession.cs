@@ -34,7 +34,12 @@ internal sealed class GameSession : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
-        if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions { Seed = options.Seed, RandomInputPerSecond = options.RandomInput });
+        if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions
+        {
+            Seed = options.Seed,
+            RandomInputPerSecond = options.RandomInput,
+            Skill = options.BotSkill ?? new AutoPlayerOptions().Skill,
+        });
         Runtime.Scenes.LoadScene(options.Showcase ? GameContent.ShowcaseScene : GameContent.LoadingScene);
     }
 

@@ -50,6 +50,24 @@ internal sealed class RunReport
         _menuMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
 
+    static JsonArray Results(LevelTally levels)
+    {
+        var list = new JsonArray();
+        foreach (var r in levels.Results)
+        {
+            list.Add(new JsonObject
+            {
+                ["shown"] = r.Shown,
+                ["level"] = r.Level,
+                ["type"] = r.Type.ToString(),
+                ["won"] = r.Won,
+                ["seconds"] = Math.Round(r.Seconds, 2),
+                ["end_fight_goop"] = r.EndFightGoop,
+            });
+        }
+        return list;
+    }
+
     public void SampleMemory()
     {
         using var p = Process.GetCurrentProcess();
@@ -86,6 +104,7 @@ internal sealed class RunReport
             root["frame_ms"] = Stats(_frame);
             root["render"] = Render.ToJson();
         }
+        root["level_results"] = Results(levels);
         AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
