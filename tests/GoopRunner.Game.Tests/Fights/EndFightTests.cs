@@ -174,4 +174,27 @@ public sealed class EndFightTests
         Assert.Equal(65f, f.Fight.EnemyHealth);
         Assert.Equal(25f, f.TapUntilEnemyHit());
     }
+
+    /// <summary>
+    /// The last blow of a mini-boss duel can land just after the duel ends, when it is routed to
+    /// the end fight: before that fight has begun it must hurt nobody, or the enemy would be
+    /// beaten during the run and the fight could never finish.
+    /// </summary>
+    [Fact]
+    public void Blows_landing_before_the_end_fight_hurt_neither_fighter()
+    {
+        using var f = new FightGame();
+        f.Play();
+        f.Game.RunSeconds(2f);
+        for (int i = 0; i < 6; i++)
+        {
+            f.Fight.HitEnemy();
+            f.Fight.PunchPlayer();
+        }
+        Assert.Equal((90f, 100f, false), (f.Fight.EnemyHealth, f.Fight.PlayerHealth, f.Fight.wonFight));
+
+        f.RunToEndFight();
+        f.TapUntilEnemyHit();
+        Assert.True(f.Fight.EnemyHealth < 90f);
+    }
 }

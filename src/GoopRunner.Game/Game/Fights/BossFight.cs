@@ -144,6 +144,7 @@ public sealed class BossFight : Behaviour
     protected override void Start()
     {
         int shown = LevelManager.levelManagerInstance?.currentLevelToShow ?? 1;
+        if (Enemy_Controller.instance?.initialHealth is float own) initialEnemyHealth = own;
         if (shown < HardLevel) initialEnemyHealth = EasyEnemyHealth;
         _enemyHealth = initialEnemyHealth;
         // The bar is full as authored; the number is written so it never shows a stale value.
@@ -185,9 +186,15 @@ public sealed class BossFight : Behaviour
         if (rushMeterFill != null) rushMeterFill.color = data.rushMeterFillColor;
     }
 
+    /// <summary>The end fight has begun (and may be over).</summary>
+    bool Begun => endFight || wonFight || lostFight;
+
     /// <summary>A blow of the creature lands on the enemy.</summary>
     public void HitEnemy()
     {
+        // A blow landing before the end fight (the last of a mini-boss duel, landing as that duel
+        // ends) belongs to no fight here: beating the enemy then would leave the fight unfinishable.
+        if (!Begun) return;
         Enemy_Controller.instance?.EnemyHit();
         CameraShake.cameraShakeInstance?.ShakeCamera(5f, 0.6f);
         ShakeBar(enemyBar);
@@ -199,7 +206,7 @@ public sealed class BossFight : Behaviour
     /// <summary>A blow of the enemy lands on the creature.</summary>
     public void PunchPlayer()
     {
-        if (wonFight || lostFight) return;
+        if (!endFight || wonFight || lostFight) return;
         Player_Controller.instance?.Punched();
         CameraShake.cameraShakeInstance?.ShakeCamera(5f, 0.6f);
         PlayRandomPunch();
