@@ -17,13 +17,15 @@ namespace GoopRunner.Content.Fights;
 /// The end of every level: a fight mat with corner posts and ropes on the arena stretch, the
 /// final enemy standing near its far end facing the creature, and solid ground reaching well
 /// past the track's end, where the knocked-out enemy lands and comes to rest. On boss levels the
-/// enemy's model comes from the per-platform spawner.
+/// enemy's model comes from the per-platform spawner, and the level file's boss entry gives the
+/// boss's look, size, health and blow rhythm and the arena's dressing.
 /// </summary>
 public static class ArenaBuilder
 {
-    public const string BossResource = "Bosses/Goop King";
-    /// <summary>The spawner's project paths of the boss model (the same model on both platforms).</summary>
-    public const string BossProjectPath = "Assets/Fights/Resources/" + BossResource + ".prefab";
+    /// <summary>The resource of a boss's model, e.g. "Bosses/GOOP KING".</summary>
+    public static string BossResource(FighterLook look) => "Bosses/" + look.Name;
+    /// <summary>The spawner's project path of a boss model (the same model on both platforms).</summary>
+    public static string BossProjectPath(FighterLook look) => "Assets/Fights/Resources/" + BossResource(look) + ".prefab";
     /// <summary>Metres between the enemy and the end of the arena: room for the knock-out's throw.</summary>
     public const float EnemyFromEnd = 9f;
     /// <summary>Metres of landing ground beyond the track's end.</summary>
@@ -42,17 +44,17 @@ public static class ArenaBuilder
         double enemyAt = Math.Max(start + 3.0, end - EnemyFromEnd);
 
         var arena = new GameObject("Arena", c.Ground);
-        BuildMat(c, arena.transform, start, end);
+        BuildMat(c, arena.transform, start, end, ArenaDressing.Named(c.File.Boss?.Arena ?? ArenaDressing.Default));
         BuildLandingGround(c, arena.transform, start);
         BuildEnemy(c, arena.transform, enemyAt);
     }
 
-    static void BuildMat(LevelBuildContext c, Transform parent, double start, double end)
+    static void BuildMat(LevelBuildContext c, Transform parent, double start, double end, ArenaDressing dressing)
     {
         float hw = c.File.HalfWidth;
         var mat = new MeshBuilder();
-        var canvas = Palette.Hex("#C4B5FD");
-        var border = Palette.White;
+        var canvas = dressing.Canvas;
+        var border = dressing.Border;
         const double Step = 1.0;
         for (double d = start; d < end - 1e-3; d += Step)
         {
@@ -73,8 +75,9 @@ public static class ArenaBuilder
         }
         ArtKit.Baked(parent, "Mat", mat.ToMesh(c.File.Path + " arena"));
 
-        var postRed = ArtKit.Solid(Palette.Danger);
-        var postBlue = ArtKit.Solid(Palette.Hex("#3B82F6"));
+        var cornerA = ArtKit.Solid(dressing.CornerA);
+        var cornerB = ArtKit.Solid(dressing.CornerB);
+        var pad = dressing.GlowingPads ? new Material("Glowing pad") { color = dressing.Pads, emissionColor = dressing.Pads * 0.8f } : ArtKit.Solid(dressing.Pads);
         var rope = new Material("Rope") { color = Palette.White, rim = 0.4f };
         foreach (var (at, red) in new[] { (start, true), (end, false) })
         {
@@ -82,8 +85,8 @@ public static class ArenaBuilder
             for (int side = -1; side <= 1; side += 2)
             {
                 var p = s.position + s.right * (side * (hw + 0.3f));
-                ArtKit.Shape(parent, "Post", MeshKind.Cylinder, p + s.up * 0.75f, new Vector3(0.22f, 1.5f, 0.22f), red == side < 0 ? postRed : postBlue);
-                ArtKit.Shape(parent, "Pad", MeshKind.Sphere, p + s.up * 1.55f, new Vector3(0.3f), ArtKit.Solid(Palette.Gold));
+                ArtKit.Shape(parent, "Post", MeshKind.Cylinder, p + s.up * 0.75f, new Vector3(0.22f, 1.5f, 0.22f), red == side < 0 ? cornerA : cornerB);
+                ArtKit.Shape(parent, "Pad", MeshKind.Sphere, p + s.up * 1.55f, new Vector3(0.3f), pad);
             }
         }
         // Ropes along both sides only: the creature comes in, and the beaten enemy flies out, over the ends.
@@ -128,26 +131,39 @@ public static class ArenaBuilder
         var won = c.Runtime.Resources.Load<ObservableEvent>(GameAssets.LevelWonPath);
         bool boss = c.File.Path.StartsWith("Boss Levels/", StringComparison.Ordinal);
         // The spawner comes first: the controller takes it when it wakes.
+        var stats = c.File.Boss;
         if (boss)
         {
-            RegisterBoss(c.Runtime, won);
+            var look = Fighters.BossNamed(stats?.Name ?? Fighters.Boss.Name);
+            if (stats != null) look = look with { Size = stats.Size };
+            RegisterBoss(c.Runtime, look, won);
             var spawner = enemy.AddComponent<InstantiateResourcePerPlatform>();
-            spawner.androidResource = BossProjectPath;
-            spawner.iosResource = BossProjectPath;
+            spawner.androidResource = BossProjectPath(look);
+            spawner.iosResource = BossProjectPath(look);
         }
         else
         {
             var look = Fighters.Enemies[c.Random.Next(Fighters.Enemies.Length)];
             Fighters.Build(c.Runtime, enemy.transform, "Enemy Model", look, FighterMotions.Enemy, Fighters.KnockOutKick, won);
         }
-        enemy.AddComponent<Enemy_Controller>().timerToPunch = FirstAttack;
+        var controller = enemy.AddComponent<Enemy_Controller>();
+        controller.timerToPunch = stats?.FirstBlow ?? FirstAttack;
+        if (boss && stats != null)
+        {
+            controller.initialHealth = stats.Health;
+            controller.shortestBlowInterval = stats.BlowMin;
+            controller.longestBlowInterval = stats.BlowMax;
+        }
     }
 
-    static void RegisterBoss(Runtime runtime, ObservableEvent? won)
+    // One model per boss and size; a heavier boss is kicked harder so it still flies.
+    static void RegisterBoss(Runtime runtime, FighterLook look, ObservableEvent? won)
     {
-        if (runtime.Resources.Contains(BossResource)) return;
-        runtime.Resources.Register(BossResource, new Template(BossResource,
-            (rt, p) => Fighters.Build(rt, p, "Boss Model", Fighters.Boss, FighterMotions.Enemy, Fighters.KnockOutKick * 1.25f, won)));
+        string resource = BossResource(look);
+        if (runtime.Resources.Contains(resource)) return;
+        var kick = Fighters.KnockOutKick * (1.25f * MathF.Max(1f, look.Size / Fighters.Boss.Size));
+        runtime.Resources.Register(resource, new Template(resource,
+            (rt, p) => Fighters.Build(rt, p, "Boss Model", look, FighterMotions.Enemy, kick, won)));
     }
 
     // The rotation that turns a primitive's long axis (+Y) along a unit direction.

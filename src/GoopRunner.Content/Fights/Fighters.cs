@@ -45,9 +45,21 @@ public static class Fighters
         new("RAZOR", TextGradient.Magenta, Hex("#FFE0C7"), Hex("#EC4899"), Hex("#4C1D95"), Hex("#DB2777"), Hex("#6B3F1D"), 1.1f, FighterHair.Mohawk),
     ];
 
-    /// <summary>The boss of the boss levels, loaded by the per-platform spawner.</summary>
-    public static readonly FighterLook Boss =
-        new("GOOP KING", TextGradient.Gold, Hex("#B97A56"), Hex("#FFD43B"), Hex("#2B1055"), Hex("#FACC15"), Hex("#111827"), 1.45f, FighterHair.Bald, Crown: true);
+    /// <summary>The bosses of the boss levels, each named by its level file and loaded by the per-platform spawner.</summary>
+    public static readonly FighterLook[] Bosses =
+    [
+        new("GOOP KING", TextGradient.Gold, Hex("#B97A56"), Hex("#FFD43B"), Hex("#2B1055"), Hex("#FACC15"), Hex("#111827"), 1.45f, FighterHair.Bald, FighterHeadgear.Crown),
+        new("LAVA LORD", TextGradient.Fire, Hex("#7F1D1D"), Hex("#F97316"), Hex("#1C1917"), Hex("#FACC15"), Hex("#FB923C"), 1.6f, FighterHair.Mohawk, FighterHeadgear.Horns),
+        new("FROST GIANT", TextGradient.Ice, Hex("#BFDBFE"), Hex("#E0F2FE"), Hex("#1E3A8A"), Hex("#38BDF8"), Hex("#F8FAFC"), 1.85f, FighterHair.Short),
+        new("THE DON", TextGradient.Magenta, Hex("#E0AC82"), Hex("#111827"), Hex("#111827"), Hex("#EC4899"), Hex("#111827"), 1.3f, FighterHair.Short, FighterHeadgear.Hat),
+    ];
+
+    /// <summary>The first boss, the one a boss level without its own boss entry fights.</summary>
+    public static FighterLook Boss => Bosses[0];
+
+    public static IReadOnlySet<string> BossNames { get; } = new HashSet<string>(Bosses.Select(b => b.Name), StringComparer.Ordinal);
+
+    public static FighterLook BossNamed(string name) => Array.Find(Bosses, b => b.Name == name) ?? Boss;
 
     /// <summary>The mini-bosses, one chosen per stop.</summary>
     public static readonly FighterLook[] MiniBosses =
@@ -56,6 +68,34 @@ public static class Fighters
         new("BOUNCER", TextGradient.Ice, Hex("#8D5A3C"), Hex("#60A5FA"), Hex("#111827"), Hex("#3B82F6"), Hex("#111827"), 1.05f, FighterHair.Bald),
         new("PUNK", TextGradient.Lime, Hex("#F5D0B5"), Hex("#22C55E"), Hex("#1F2937"), Hex("#16A34A"), Hex("#F472B6"), 0.98f, FighterHair.Mohawk),
     ];
+
+    static void Headgear(Transform head, FighterLook look, float k, Func<string, Vector4, float, float, Material> own)
+    {
+        switch (look.Headgear)
+        {
+            case FighterHeadgear.Crown:
+                var gold = own("crown", Palette.Gold, 0.9f, 0f);
+                ArtKit.Shape(head, "Crown", MeshKind.Cylinder, new Vector3(0f, 0.38f, 0f) * k, new Vector3(0.3f, 0.1f, 0.3f) * k, gold);
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5f;
+                    ArtKit.Shape(head, "Spike", MeshKind.Cone, new Vector3(MathF.Sin(a) * 0.13f, 0.47f, MathF.Cos(a) * 0.13f) * k, new Vector3(0.07f, 0.1f, 0.07f) * k, gold);
+                }
+                break;
+            case FighterHeadgear.Horns:
+                var horn = own("horns", Hex("#1C1917"), 0.5f, 0.2f);
+                ArtKit.Shape(head, "Horn L", MeshKind.Cone, new Vector3(-0.16f, 0.36f, 0f) * k, new Vector3(0.08f, 0.2f, 0.08f) * k, horn, new Vector3(0f, 0f, 30f));
+                ArtKit.Shape(head, "Horn R", MeshKind.Cone, new Vector3(0.16f, 0.36f, 0f) * k, new Vector3(0.08f, 0.2f, 0.08f) * k, horn, new Vector3(0f, 0f, -30f));
+                break;
+            case FighterHeadgear.Hat:
+                var felt = own("hat", Hex("#1F2937"), 0.2f, 0.1f);
+                var band = own("hat band", look.Gloves, 0.4f, 0f);
+                ArtKit.Shape(head, "Brim", MeshKind.Cylinder, new Vector3(0f, 0.33f, 0f) * k, new Vector3(0.5f, 0.03f, 0.5f) * k, felt);
+                ArtKit.Shape(head, "Crown", MeshKind.Cylinder, new Vector3(0f, 0.42f, 0f) * k, new Vector3(0.32f, 0.16f, 0.32f) * k, felt);
+                ArtKit.Shape(head, "Band", MeshKind.Cylinder, new Vector3(0f, 0.36f, 0f) * k, new Vector3(0.33f, 0.04f, 0.33f) * k, band);
+                break;
+        }
+    }
 
     /// <summary>
     /// Builds a fighter under <paramref name="parent"/>. The returned object carries the animator,
@@ -110,16 +150,7 @@ public static class Fighters
                 ArtKit.Shape(head.transform, "Mohawk", MeshKind.Box, new Vector3(0f, 0.37f, -0.02f) * k, new Vector3(0.07f, 0.14f, 0.32f) * k, hair);
                 break;
         }
-        if (look.Crown)
-        {
-            var gold = Own("crown", Palette.Gold, 0.9f);
-            ArtKit.Shape(head.transform, "Crown", MeshKind.Cylinder, new Vector3(0f, 0.38f, 0f) * k, new Vector3(0.3f, 0.1f, 0.3f) * k, gold);
-            for (int i = 0; i < 5; i++)
-            {
-                float a = i * MathF.Tau / 5f;
-                ArtKit.Shape(head.transform, "Spike", MeshKind.Cone, new Vector3(MathF.Sin(a) * 0.13f, 0.47f, MathF.Cos(a) * 0.13f) * k, new Vector3(0.07f, 0.1f, 0.07f) * k, gold);
-            }
-        }
+        Headgear(head.transform, look, k, Own);
 
         var armL = RagdollKit.Bone(body.transform, PoseBones.ArmL, new Vector3(-0.36f, 0.52f, 0f) * k, layer);
         var armR = RagdollKit.Bone(body.transform, PoseBones.ArmR, new Vector3(0.36f, 0.52f, 0f) * k, layer);

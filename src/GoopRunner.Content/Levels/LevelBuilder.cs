@@ -15,7 +15,7 @@ public static class LevelBuilder
     public const int TrackChild = 0, GroundChild = 1, CityChild = 2, ItemsChild = 3, TriggersChild = 4, BackgroundChild = 5;
 
     public static Level CreateAsset(LevelFile file) =>
-        new(new Template(file.Path, (runtime, parent) => Build(runtime, parent, file)));
+        new(new Template(file.Path, (runtime, parent) => Build(runtime, parent, file))) { title = file.Title };
 
     public static GameObject Build(Runtime runtime, Transform? parent, LevelFile file)
     {

@@ -21,7 +21,15 @@ public sealed record LevelFile
     public IReadOnlyList<LevelSection> Sections { get; init; } = [];
     public IReadOnlyList<LevelTrigger> Triggers { get; init; } = [];
     public IReadOnlyList<LevelItem> Items { get; init; } = [];
+    /// <summary>A boss level's own boss; null for other levels, whose enemy is drawn by the seed.</summary>
+    public LevelBoss? Boss { get; init; }
 }
+
+/// <summary>
+/// A boss level's boss: its look (by name), its full health, its size (1 is a tall adult), the
+/// seconds before its first blow and between two blows, and the dressing of its arena.
+/// </summary>
+public sealed record LevelBoss(string Name, float Health, float Size, float FirstBlow, float BlowMin, float BlowMax, string Arena);
 
 /// <summary>A stretch of the track with its own ground: gap, lava, building, bridge, swing.</summary>
 public sealed record LevelSection(string Type, float From, float To, string Side, int Index);

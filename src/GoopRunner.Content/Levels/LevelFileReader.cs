@@ -90,6 +90,7 @@ public static class LevelFileReader
                     Sections = sections,
                     Triggers = triggers,
                     Items = items,
+                    Boss = root.TryGetProperty("boss", out var boss) ? ReadBoss(file, boss) : null,
                 };
             }
             catch (LevelFormatException e)
@@ -98,6 +99,37 @@ public static class LevelFileReader
                 throw;
             }
         }
+    }
+
+    static LevelBoss ReadBoss(string file, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, "boss", "must be an object");
+        string name = Str(file, "boss", e, "name");
+        if (!Fights.Fighters.BossNames.Contains(name))
+            throw new LevelFormatException(file, "boss", $"unknown boss '{name}', expected one of {string.Join(", ", Fights.Fighters.BossNames)}");
+        string arena = OptStr(e, "arena", Fights.ArenaDressing.Default);
+        if (!Fights.ArenaDressing.Names.Contains(arena))
+            throw new LevelFormatException(file, "boss.arena", $"unknown arena '{arena}', expected one of {string.Join(", ", Fights.ArenaDressing.Names)}");
+        float Within(string field, float fallback, float min, float max)
+        {
+            if (!e.TryGetProperty(field, out var v)) return fallback;
+            float f = Num(file, "boss." + field, v);
+            return f >= min && f <= max ? f : throw new LevelFormatException(file, "boss." + field, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min}..{max}");
+        }
+        float health = Within("health", 150f, 1f, 10000f);
+        float size = Within("size", 1.45f, 0.8f, 2.5f);
+        float first = Within("firstBlow", 2.5f, 0.5f, 20f);
+        float min = 4f, max = 6f;
+        if (e.TryGetProperty("blowEvery", out var every))
+        {
+            if (every.ValueKind != JsonValueKind.Array || every.GetArrayLength() != 2)
+                throw new LevelFormatException(file, "boss.blowEvery", "is [shortest, longest] seconds between two blows");
+            min = Num(file, "boss.blowEvery", every[0]);
+            max = Num(file, "boss.blowEvery", every[1]);
+            if (!(min >= 0.5f && max >= min && max <= 20f))
+                throw new LevelFormatException(file, "boss.blowEvery", "needs 0.5 <= shortest <= longest <= 20 seconds");
+        }
+        return new LevelBoss(name, health, size, first, min, max, arena);
     }
 
     static List<Vector3> ReadPoints(string file, JsonElement track)

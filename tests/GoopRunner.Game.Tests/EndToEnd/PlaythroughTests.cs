@@ -36,7 +36,8 @@ public class PlaythroughTests
             }
             Assert.Equal(shown, end.SavedShown);
             Assert.Equal(normalsWon, end.SavedIndex);
-            Assert.Equal(end.Shown >= 8 ? 1 : null, end.SavedBoss);
+            // Boss 1 is stored on level 8's load; its win moves the turn on to boss 2.
+            Assert.Equal(end.Shown > 8 || (end.Shown == 8 && end.Won) ? 2 : end.Shown == 8 ? 1 : null, end.SavedBoss);
         }
         var log = play.AnalyticsLog();
         Assert.Single(log, e => e.Kind == "design" && e.Name == "First_App_Launch");

@@ -1,4 +1,6 @@
+using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Flow;
@@ -94,7 +96,7 @@ public class LevelChoiceTests
             Assert.Equal(11, gems.Prefs.GetInt(LevelManager.currentLevelToShowKey));
             Assert.Equal(4, gems.Prefs.GetInt(LevelManager.currentLevelKey));
         }
-        using var boss = Start(shown: 8, index: 4, boss: 1);
+        using var boss = Start(shown: 8, index: 4, boss: 4);
         LevelManager.levelManagerInstance!.Winlevel();
         Assert.Equal(1, boss.Prefs.GetInt(LevelManager.currentBossLevelkey));
         Assert.Equal(4, boss.Prefs.GetInt(LevelManager.currentLevelKey));
@@ -123,5 +125,54 @@ public class LevelChoiceTests
         game.Step(5);
         game.PointerUp();
         Assert.Equal(["Inactivity_Time_20s:Level_007"], game.DesignEvents().Where(e => e.StartsWith("Inactivity", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A player winning every level from shown level 8 to 32 meets boss 1 on level 8, then the
+    /// other three in turn every eighth level, each load reading what the last win stored.
+    /// </summary>
+    [Fact]
+    public void Winning_through_levels_8_to_32_meets_the_four_bosses_in_turn()
+    {
+        int shown = 8, index = 6;
+        int? boss = null;
+        var bosses = new List<(int Shown, string Level)>();
+        while (shown <= 32)
+        {
+            using var game = Start(shown: shown, index: index, boss: boss);
+            var lm = LevelManager.levelManagerInstance!;
+            if (lm.LevelType == LevelType.Boss) bosses.Add((shown, lm.levelClone!.name));
+            lm.StartLevel();
+            lm.Winlevel();
+            shown = game.Prefs.GetInt(LevelManager.currentLevelToShowKey);
+            index = game.Prefs.GetInt(LevelManager.currentLevelKey);
+            boss = game.Prefs.HasKey(LevelManager.currentBossLevelkey) ? game.Prefs.GetInt(LevelManager.currentBossLevelkey) : null;
+        }
+        Assert.Equal([(8, "Boss Levels/Boss Level 1"), (16, "Boss Levels/Boss Level 2"), (24, "Boss Levels/Boss Level 3"), (32, "Boss Levels/Boss Level 4")], bosses);
+        Assert.Equal(1, boss);
+    }
+
+    [Theory]
+    [InlineData(8, 1, "GOOP KING", 90f, 4f, 6f)]        // below level 25 every enemy has 90 health
+    [InlineData(32, 2, "LAVA LORD", 170f, 3f, 4.5f)]
+    [InlineData(32, 3, "FROST GIANT", 220f, 5f, 7f)]
+    [InlineData(32, 4, "THE DON", 180f, 2.5f, 3.5f)]
+    public void A_boss_level_fights_the_boss_its_file_names(int shown, int boss, string name, float health, float shortest, float longest)
+    {
+        using var game = Start(shown: shown, index: 20, boss: boss);
+        var fight = BossFight.bossFightInstance!;
+        var enemy = Enemy_Controller.instance!;
+        Assert.Equal(name, fight.enemyName!.text);
+        Assert.Equal(health, fight.initialEnemyHealth);
+        Assert.Equal((shortest, longest), (enemy.shortestBlowInterval, enemy.longestBlowInterval));
+    }
+
+    [Fact]
+    public void The_menu_shows_the_chosen_levels_title_under_its_number()
+    {
+        using var game = Start(shown: 13, index: 10);
+        var lm = LevelManager.levelManagerInstance!;
+        Assert.Equal("Level 13", lm.currentLevelTMP!.text);
+        Assert.Equal("Leap street", lm.levelTitleTMP!.text);
     }
 }

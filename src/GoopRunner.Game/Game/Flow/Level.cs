@@ -11,4 +11,7 @@ public sealed class Level
     public Level(Template levelPrefab) => this.levelPrefab = levelPrefab;
 
     public Template levelPrefab { get; }
+
+    /// <summary>The level's name in a few words ("Lava alley"), shown under its number; empty for none.</summary>
+    public string title { get; init; } = "";
 }

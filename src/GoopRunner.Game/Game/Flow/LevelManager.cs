@@ -37,6 +37,8 @@ public sealed class LevelManager : Behaviour
     public int bossLevelStep { get; set; } = 8;
     public int bossLevelsCount { get; set; } = 1;
     public Text? currentLevelTMP { get; set; }
+    /// <summary>The chosen level's title on the menu, under its number.</summary>
+    public Text? levelTitleTMP { get; set; }
     public Text? endingCurrentLevelTMP { get; set; }
     public Text? wonCurrentLevelTMP { get; set; }
     public Image? goopIcon { get; set; }
@@ -209,6 +211,7 @@ public sealed class LevelManager : Behaviour
         _currentLevelToShow = n;
         DataStore.Instance.SetValue("CurrentLevel", n);
         if (currentLevelTMP != null) currentLevelTMP.text = "Level " + n;
+        if (levelTitleTMP != null) levelTitleTMP.text = currentLevelInstance?.title ?? "";
         if (endingCurrentLevelTMP != null) endingCurrentLevelTMP.text = "LEVEL " + n;
         if (wonCurrentLevelTMP != null) wonCurrentLevelTMP.text = "LEVEL " + n;
 

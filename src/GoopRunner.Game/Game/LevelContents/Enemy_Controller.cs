@@ -32,8 +32,13 @@ public sealed class Enemy_Controller : Behaviour
 
     public Animator? anim { get; private set; }
     public Enemy_Data? enemy_Data { get; private set; }
-    /// <summary>Seconds between two attacks; the authored first value, then drawn from 4 to 6 after each attack.</summary>
+    /// <summary>Seconds between two attacks; the authored first value, then drawn from the blow interval after each attack.</summary>
     public float timerToPunch { get; set; } = 3f;
+    /// <summary>The range the next attack's wait is drawn from (4 to 6 seconds unless a boss has its own rhythm).</summary>
+    public float shortestBlowInterval { get; set; } = 4f;
+    public float longestBlowInterval { get; set; } = 6f;
+    /// <summary>This enemy's own full health, when its level gives one; the fight's authored value otherwise.</summary>
+    public float? initialHealth { get; set; }
     /// <summary>Seconds since the last attack.</summary>
     public float timer { get; set; }
     public Detect_Level_End? detect_Level_End { get; private set; }
@@ -92,7 +97,7 @@ public sealed class Enemy_Controller : Behaviour
         if (timer <= timerToPunch || (Player_Controller.instance?.dead ?? false)) return;
         anim?.SetTrigger(Random.Range(0, 10) < 6 ? Punch2Trigger : Punch1Trigger);
         timer = 0f;
-        timerToPunch = Random.Range(4f, 6f);
+        timerToPunch = Random.Range(shortestBlowInterval, longestBlowInterval);
     }
 
     /// <summary>A blow of the creature landed.</summary>
