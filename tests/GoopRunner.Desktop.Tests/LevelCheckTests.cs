@@ -21,7 +21,8 @@ public sealed class LevelCheckTests : IDisposable
     {
         string levels = Path.Combine(_temp.Path, "levels");
         Directory.CreateDirectory(levels);
-        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json")) File.Copy(f, Path.Combine(levels, Path.GetFileName(f)));
+        var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json");
+        foreach (var f in shipped) File.Copy(f, Path.Combine(levels, Path.GetFileName(f)));
         File.Delete(Path.Combine(levels, "level-02.json"));
         File.WriteAllText(Path.Combine(levels, "level-04.json"), """{ "path": "Levels/Level 4", "track": { "points": [[0,0,0],[0,0,5]] } }""");
         File.WriteAllText(Path.Combine(levels, "level-06.json"), "{");
@@ -35,6 +36,6 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Equal("Levels/Level 2: no level file defines it", lines[2]);
         // A file that never got to say which level it is leaves that level unaccounted for.
         Assert.Equal("Levels/Level 6: no level file defines it", lines[3]);
-        Assert.StartsWith("10 level files usable, 4 problems", lines[4]);
+        Assert.StartsWith($"{shipped.Length - 3} level files usable, 4 problems", lines[4]);
     }
 }

@@ -76,9 +76,9 @@ public sealed class LevelCatalogTests : IDisposable
         // file damaged, its new contents (null: deleted), saved template index, saved shown level, the template played
         { "level-03.json", null, 2, 3, "Levels/Level 4" },
         { "level-05.json", """{ "path": "Levels/Level 5", "track": { "halfWidth": 0, "points": [[0,0,0],[0,0,50]] } }""", 4, 5, "Levels/Level 6" },
-        { "level-10.json", "{ not json", 9, 9, "Levels/Level 1" },
+        { "level-30.json", "{ not json", 29, 9, "Levels/Level 1" },
         { "gems-rush-1.json", null, 3, 10, "Gems Rush Levels/Gems Rush Level 2" },
-        { "boss-1.json", null, 3, 8, "Levels/Level 4" },
+        { "boss-1.json", null, 3, 8, "Boss Levels/Boss Level 2" },
     };
 
     [Theory]
