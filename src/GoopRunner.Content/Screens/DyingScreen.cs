@@ -8,9 +8,9 @@ using GoopRunner.Publisher.Ads;
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
-/// The dying screen: a scrim, a panel that says the creature is down in which level, the
-/// "Revive" offer (a rewarded video: no video, no revive) and a button that records the loss and
-/// plays the level again.
+/// The dying screen: a scrim, a panel that says the creature is down in which level and why (an
+/// icon and a short line from what killed it), the "Revive" offer (a rewarded video: no video, no
+/// revive) and, well below it, a button that records the loss and plays the level again.
 /// </summary>
 public static class DyingScreen
 {
@@ -24,8 +24,10 @@ public static class DyingScreen
         c.LevelManager.endingCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 32f, UiKit.Top, new Vector2(0, -26), new Vector2(400, 44));
         var title = UiKit.Label(panel.transform, "Title", "SPLAT!", 64f, UiColor.Danger, UiKit.Top, new Vector2(0, -78), new Vector2(420, 84));
         title.gradient = TextGradient.Danger;
-        UiKit.Image(panel.transform, "Skull", Sprite.Icon(IconKind.Skull), UiColor.Ink, UiKit.Center, new Vector2(0, -6), new Vector2(100, 100));
-        UiKit.Ink(panel.transform, "Hint", "Your goop is down. Bounce back?", 26f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
+        var cause = panel.gameObject.AddComponent<DeathCauseLine>();
+        cause.icon = UiKit.Image(panel.transform, "Cause Icon", Sprite.Icon(IconKind.Skull), UiColor.White, UiKit.Center, new Vector2(0, 30), new Vector2(84, 84));
+        cause.line = UiKit.Ink(panel.transform, "Cause", "", 28f, UiKit.Bottom, new Vector2(0, 62), new Vector2(420, 92));
+        cause.line.wrap = true;
 
         // The press asks for the video; the revive is the video's reward.
         var revive = UiKit.PositiveButton(screen.transform, "Revive", "Revive", UiKit.Center, new Vector2(0, -190), static () => { });
@@ -36,6 +38,6 @@ public static class DyingScreen
         offer.service = new VLRewardedVideoService();
         offer.unavailableHint = noVideo.gameObject;
         offer.onRewarded.AddListener(static () => Player_Controller.instance?.Revive());
-        UiKit.SecondaryButton(screen.transform, "Start Again", "Start again", UiKit.Bottom, new Vector2(0, 150), () => c.GameManager.StartAgainButton());
+        UiKit.SecondaryButton(screen.transform, "Start Again", "Start again", UiKit.Center, new Vector2(0, -340), () => c.GameManager.StartAgainButton());
     }
 }

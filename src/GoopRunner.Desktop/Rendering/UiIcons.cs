@@ -27,6 +27,7 @@ internal static class UiIcons
     static readonly Vector4 Wood = UiColor.Hex("#B45309");
     static readonly Vector4 WoodLight = UiColor.Hex("#D97706");
     static readonly Vector4 Red = UiColor.Hex("#EF4444");
+    static readonly Vector4 Lava = UiColor.Hex("#FF4D00");
     static readonly Vector4 RedLight = UiColor.Hex("#FF8A8A");
     static readonly Vector4 Green = UiColor.Hex("#22C55E");
     static readonly Vector4 GreenLight = UiColor.Hex("#86EFAC");
@@ -257,6 +258,29 @@ internal static class UiIcons
                 break;
             case IconKind.Person:
                 b.Circle(50, 28, 19, White).Box(20, 50, 60, 44, 22, White);
+                break;
+            case IconKind.Flame:
+                b.Poly(Lava, 50, 4, 76, 38, 86, 62, 78, 84, 62, 94, 38, 94, 22, 84, 14, 62, 26, 40, 36, 50, 40, 26)
+                    .Details()
+                    .Poly(Gold, 50, 44, 64, 62, 66, 78, 56, 90, 44, 90, 34, 78, 38, 62, 46, 66);
+                break;
+            case IconKind.Brick:
+                b.Box(8, 14, 84, 74, 6, Red)
+                    .Details()
+                    .Line(8, 38, 92, 38, 4, RedLight)
+                    .Line(8, 63, 92, 63, 4, RedLight)
+                    .Line(50, 14, 50, 38, 4, RedLight)
+                    .Line(30, 38, 30, 63, 4, RedLight)
+                    .Line(70, 38, 70, 63, 4, RedLight)
+                    .Line(50, 63, 50, 88, 4, RedLight);
+                break;
+            case IconKind.Target:
+                b.Ring(50, 50, 36, 10, Red)
+                    .Circle(50, 50, 10, Red)
+                    .Line(50, 2, 50, 30, 8, Red)
+                    .Line(50, 70, 50, 98, 8, Red)
+                    .Line(2, 50, 30, 50, 8, Red)
+                    .Line(70, 50, 98, 50, 8, Red);
                 break;
             case IconKind.Trophy:
                 b.Arc(22, 36, 13, 8, 90, 270, Gold)

@@ -5,5 +5,5 @@ public enum IconKind
 {
     Gem, Key, Coin, Goop, Hand, Chest, Skull, Fist, Lock, Star, Gear, Arrow, Heart, Lightning,
     Flask, Shirt, Upgrade, Play, Pause, SoundOn, SoundOff, Vibration, Hammer, Video, Check, Close,
-    Plus, Retry, Crown, Clock, Sword, Person, Trophy, VibrationOff,
+    Plus, Retry, Crown, Clock, Sword, Person, Trophy, VibrationOff, Flame, Brick, Target,
 }

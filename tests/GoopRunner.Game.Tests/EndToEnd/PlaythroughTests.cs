@@ -49,7 +49,7 @@ public class PlaythroughTests
     {
         using var play = new Playthrough(new AutoPlayerOptions { Seed = 3, ReviveChance = 0f });
         play.PlayUntil(Running, 60f, "the creature running");
-        Player_Controller.instance!.KillPlayer();
+        Player_Controller.instance!.KillPlayer(DeathCause.KnockedOut);
         play.PlayUntil(() => play.Tally.Lost == 1, 30f, "the level lost");
         play.PlayUntil(() => play.Tally.Won == 1, 300f, "the replay won");
 
@@ -70,7 +70,7 @@ public class PlaythroughTests
         play.PlayUntil(Running, 60f, "the creature running");
         var creature = Player_Controller.instance!;
         float placeAtDeath = (float)RunnerMovementController.instance!.splineFollower!.result.percent;
-        creature.KillPlayer();
+        creature.KillPlayer(DeathCause.KnockedOut);
         play.PlayUntil(() => play.Game.StateName == "Dying", 5f, "the dying screen");
         play.PlayUntil(() => play.Game.StateName == "InGame", 10f, "the revive");
 

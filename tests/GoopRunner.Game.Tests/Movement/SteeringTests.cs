@@ -1,6 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Input;
+using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Tests.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
@@ -230,7 +231,7 @@ public class SteeringTests
             {
                 var game = Running();
                 game.Drag(from, to, 0.2f, release: false);
-                Creature.KillPlayer();
+                Creature.KillPlayer(DeathCause.KnockedOut);
                 game.Step();
                 Assert.Equal("Dying", game.StateName);
                 game.PointerUp();

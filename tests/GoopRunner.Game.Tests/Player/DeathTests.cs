@@ -1,4 +1,5 @@
 using GoopRunner.Engine;
+using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.LevelContents;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
@@ -11,7 +12,7 @@ public class DeathTests
     public void KillPlayer_within_two_seconds_of_a_revive_does_nothing()
     {
         using var game = Running();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.Step();
         Assert.Equal("Dying", game.StateName);
         Assert.Equal(0f, Creature.characterSpeed.Value);
@@ -24,14 +25,14 @@ public class DeathTests
         Assert.True(Creature.characterSpeed.Value > 0f);
 
         game.RunSeconds(1.9f);
-        Creature.KillPlayer();
-        Creature.InstantFallToDeath();
+        Creature.KillPlayer(DeathCause.KnockedOut);
+        Creature.InstantFallToDeath(DeathCause.Fall);
         Assert.False(Creature.dead);
         Assert.True(Creature.rb!.isKinematic);
 
         game.RunSeconds(0.2f);
         Assert.False(Creature.invincible);
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         Assert.True(Creature.dead);
     }
 
@@ -39,10 +40,10 @@ public class DeathTests
     public void A_second_death_changes_nothing()
     {
         using var game = Running();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         int suggested = game.Analytics.Recent.Count(e => e.Placement == "Revive");
-        Creature.KillPlayer();
-        Creature.InstantFallToDeath();
+        Creature.KillPlayer(DeathCause.KnockedOut);
+        Creature.InstantFallToDeath(DeathCause.Fall);
         Assert.True(Creature.rb!.isKinematic);
         Assert.Equal(suggested, game.Analytics.Recent.Count(e => e.Placement == "Revive"));
     }
@@ -52,7 +53,7 @@ public class DeathTests
     {
         using var game = Running();
         var enemy = new GameObject(game.Runtime, "Enemy").AddComponent<Enemy_Controller>();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         Assert.True(enemy.victory);
         Creature.Revive();
         Assert.False(enemy.victory);
@@ -88,7 +89,7 @@ public class DeathTests
         new GameObject(game.Runtime, "Boss Fight").AddComponent<BossFight>();
         game.States!.StartTransition("EndFight");
         Creature.InEndFight();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         Assert.Equal("Dying", game.StateName);
         Creature.Revive();
         Assert.Equal("EndFight", game.StateName);
@@ -98,7 +99,7 @@ public class DeathTests
     public void The_dying_screen_revives_and_starts_again()
     {
         using var game = Running();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
         game.Tap(270, 290);
         game.Step();
@@ -106,7 +107,7 @@ public class DeathTests
         Assert.False(Creature.dead);
 
         game.RunSeconds(2.5f);
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
         game.Tap(270, 190);
         Assert.True(game.Find<GoopRunner.Game.Game.Flow.GameManager>()!.alreadyLoadingScene);
@@ -117,7 +118,7 @@ public class DeathTests
     public void The_dying_screen_names_the_level_that_was_lost()
     {
         using var game = Running(before: rt => rt.PlayerPrefs.SetInt(GoopRunner.Game.Game.Flow.LevelManager.currentLevelToShowKey, 7));
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
         var label = GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.endingCurrentLevelTMP!;
         Assert.Equal("LEVEL 7", label.text);
@@ -129,7 +130,7 @@ public class DeathTests
     public void The_revived_body_blinks_until_its_grace_ends()
     {
         using var game = Running();
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         Creature.Revive();
         var body = Creature.characterRenderers[Creature.phaseNo];
         var seen = new HashSet<bool>();

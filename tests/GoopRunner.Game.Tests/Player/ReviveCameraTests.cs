@@ -51,7 +51,7 @@ public class ReviveCameraTests
             }
             if (!creature.invincible && downs < Revives && GoesDownHere(where, downs, lead.result.percent))
             {
-                creature.KillPlayer();
+                creature.KillPlayer(DeathCause.KnockedOut);
                 downs++;
             }
             // Punches win a duel once the creature has been down in it enough times.

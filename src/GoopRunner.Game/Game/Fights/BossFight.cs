@@ -288,7 +288,7 @@ public sealed class BossFight : Behaviour
     void LoseFight()
     {
         if (wonFight || lostFight) return;
-        Player_Controller.instance?.KillPlayer();
+        Player_Controller.instance?.KillPlayer(DeathCause.KnockedOut);
         lostFight = true;
     }
 

@@ -41,7 +41,7 @@ public sealed class Smash_On_Hit : Behaviour
             {
                 int level = LevelManager.levelManagerInstance?.currentLevelToShow ?? 0;
                 VelmoraAnalytics.Instance.TrackDesignEvent(DeathEvent + LevelManager.Level + level.ToString("000", CultureInfo.InvariantCulture), 0);
-                player.KillPlayer();
+                player.KillPlayer(DeathCause.Wall);
             }
         }
         int layer = other.gameObject.layer;

@@ -84,7 +84,7 @@ public sealed class Sniper : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (dead || !other.CompareTag("Player") || Player_Controller.instance is not { } player) return;
-        if (player.phaseNo <= 0) player.InstantFallToDeath();
+        if (player.phaseNo <= 0) player.InstantFallToDeath(DeathCause.Sniper);
         else Die();
     }
 

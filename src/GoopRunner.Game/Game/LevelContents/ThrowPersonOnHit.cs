@@ -17,7 +17,7 @@ public sealed class ThrowPersonOnHit : Behaviour
     {
         // The volume stays where the person stood; once thrown there is nobody left to meet.
         if (thrown || !other.CompareTag("Player") || Player_Controller.instance is not { } player) return;
-        if (player.phaseNo <= 0) player.KillPlayer();
+        if (player.phaseNo <= 0) player.KillPlayer(DeathCause.People);
         else ThrowAtWall();
     }
 

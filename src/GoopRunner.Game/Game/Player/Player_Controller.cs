@@ -100,6 +100,8 @@ public sealed class Player_Controller : Behaviour
 
     public int phaseNo { get; private set; }
     public bool dead { get; private set; }
+    /// <summary>What killed the creature last; kept after a revive until the next death.</summary>
+    public DeathCause deathCause { get; private set; }
     public bool invincible { get; private set; }
     public bool inEndFight { get; private set; }
     public bool transforming { get; private set; }
@@ -394,7 +396,7 @@ public sealed class Player_Controller : Behaviour
                 {
                     int shown = LevelManager.levelManagerInstance?.currentLevelToShow ?? 1;
                     VelmoraAnalytics.Instance.TrackDesignEvent(LavaDeathEvent + LevelNames.Suffix(shown), 0f);
-                    KillPlayer();
+                    KillPlayer(DeathCause.Lava);
                 }
                 else
                 {
@@ -437,15 +439,16 @@ public sealed class Player_Controller : Behaviour
         if (Physics.Raycast(origin - right, down, GroundRayLength, groundLayer)) return;
         if (Physics.Raycast(origin + forward, down, GroundRayLength, groundLayer)) return;
         if (Physics.Raycast(origin - forward, down, GroundRayLength, groundLayer)) return;
-        InstantFallToDeath();
+        InstantFallToDeath(DeathCause.Fall);
     }
 
     // ---- death and revive ----
 
-    public void KillPlayer()
+    public void KillPlayer(DeathCause cause)
     {
         if (dead || invincible) return;
         dead = true;
+        deathCause = cause;
         SetAnimatorsTrigger("Dead");
         running?.Stop();
         lava?.Stop();
@@ -455,9 +458,10 @@ public sealed class Player_Controller : Behaviour
         if (!DVR.IS_IF_LOSE) AdsManager.Instance?.ResetLastInterstitialTime();
     }
 
-    public void InstantFallToDeath()
+    public void InstantFallToDeath(DeathCause cause)
     {
         if (dead || invincible) return;
+        deathCause = cause;
         if (rb != null) rb.isKinematic = false;
         SetAnimatorsTrigger("Fall");
         Enemy_Controller.instance?.SetVictoryBool(true);
@@ -472,7 +476,7 @@ public sealed class Player_Controller : Behaviour
     public void FallToDeath()
     {
         if (rb != null) rb.isKinematic = false;
-        KillPlayer();
+        KillPlayer(DeathCause.NoTentacles);
         if (RunnerMovementController.instance is { } movement) movement.enabled = false;
     }
 
