@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Game.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;
