@@ -1,5 +1,6 @@
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Services.Ads;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Ads;
@@ -40,7 +41,7 @@ public class AdsInSceneTests
         using var game = Running(RemoteConfig($"\"B_IS_IF_LOSE\": {(interstitialAfterLoss ? "true" : "false")}"));
         Assert.Equal(1, StartLevelShown(game));
         Wait(game, 200f);
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunUntil(() => game.StateName == "Dying", 2f, "the dying screen");
         Wait(game, 10f);
         TapButton(game, "Start Again");
@@ -84,7 +85,7 @@ public class AdsInSceneTests
     {
         using var game = Running(ads: AdMode.Simulated);
         game.RunSeconds(VelmoraAds.LoadSeconds);
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunUntil(() => game.StateName == "Dying", 2f, "the dying screen");
         game.RunSeconds(0.5f);
         TapButton(game, "Revive");
@@ -110,7 +111,7 @@ public class AdsInSceneTests
     public void With_ads_off_the_revive_shows_as_unavailable_and_start_again_is_the_way_on()
     {
         using var game = Running(ads: AdMode.Off);
-        Creature.KillPlayer();
+        Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunUntil(() => game.StateName == "Dying", 2f, "the dying screen");
         game.RunSeconds(0.5f);
         var revive = game.Find<RewardedVideoButton>()!;

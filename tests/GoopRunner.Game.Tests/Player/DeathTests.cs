@@ -109,7 +109,7 @@ public class DeathTests
         game.RunSeconds(2.5f);
         Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
-        game.Tap(270, 190);
+        game.Tap(270, 140);
         Assert.True(game.Find<GoopRunner.Game.Game.Flow.GameManager>()!.alreadyLoadingScene);
         Assert.Contains(game.Analytics.Recent, e => e.Kind == GoopRunner.Publisher.Analytics.VelmoraAnalytics.LevelFailed);
     }
