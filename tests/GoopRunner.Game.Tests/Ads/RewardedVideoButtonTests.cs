@@ -9,7 +9,8 @@ public class RewardedVideoButtonTests
 {
     sealed class Offer
     {
-        public Offer(AdsRun run, string placement, RewardedButtonDisableMode mode = RewardedButtonDisableMode.MakeNonInteractable, bool active = true)
+        public Offer(AdsRun run, string placement, RewardedButtonDisableMode mode = RewardedButtonDisableMode.MakeNonInteractable, bool active = true,
+            bool hearSuggestions = true)
         {
             var canvas = new GameObject(run.Runtime, "Canvas");
             canvas.AddComponent<Canvas>();
@@ -24,7 +25,7 @@ public class RewardedVideoButtonTests
             Rv.service = new VLRewardedVideoService(run.Ads);
             Rv.unavailableHint = Hint;
             Rv.onRewarded.AddListener(() => Rewards++);
-            Rv.service.OnRewardedVideoAdSuggested += p => Suggested.Add(p);
+            if (hearSuggestions) Rv.service.OnRewardedVideoAdSuggested += p => Suggested.Add(p);
             Root.SetActive(active);
         }
 
@@ -109,5 +110,18 @@ public class RewardedVideoButtonTests
         offer.Root.SetActive(false);
         offer.Root.SetActive(true);
         Assert.Equal(["Revive", "Revive"], offer.Suggested);
+    }
+
+    [Fact]
+    public void An_offer_whose_screen_never_opened_holds_nothing_of_the_ad_service()
+    {
+        using var run = new AdsRun();
+        int before = run.Ads.ClosedListeners;
+        var offer = new Offer(run, "Revive", active: false, hearSuggestions: false);
+        Assert.Equal(before, run.Ads.ClosedListeners);
+        offer.Root.SetActive(true);
+        Assert.Equal(before + 1, run.Ads.ClosedListeners);
+        offer.Root.SetActive(false);
+        Assert.Equal(before, run.Ads.ClosedListeners);
     }
 }

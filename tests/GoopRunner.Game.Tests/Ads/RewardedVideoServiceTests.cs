@@ -111,4 +111,24 @@ public class RewardedVideoServiceTests
         Assert.Equal(3, heard.Count);
         offer.Dispose();
     }
+
+    [Fact]
+    public void A_service_object_hears_the_ad_service_only_while_someone_listens_or_its_video_shows()
+    {
+        using var run = new AdsRun();
+        int before = run.Ads.ClosedListeners;
+        var service = new VLRewardedVideoService(run.Ads);
+        Assert.Equal(before, run.Ads.ClosedListeners);
+
+        Action<string, int, string> onRewarded = (_, _, _) => { };
+        service.OnRewardedVideoAdRewarded += onRewarded;
+        Assert.Equal(before + 1, run.Ads.ClosedListeners);
+        Assert.True(service.ShowRewardedVideo("Revive"));
+        service.OnRewardedVideoAdRewarded -= onRewarded;
+        Assert.Equal(before + 1, run.Ads.ClosedListeners);
+
+        run.Ads.PlayVideo("Revive");
+        Assert.False(service.IsRewardedVideoAdShowing);
+        Assert.Equal(before, run.Ads.ClosedListeners);
+    }
 }

@@ -31,6 +31,9 @@ sealed class ScriptedAds : IAdService
     public event Action<string>? InterstitialShowFailed;
     public event Action<string>? BannerLoaded;
 
+    /// <summary>How many listen to the rewarded videos' close.</summary>
+    public int ClosedListeners => RewardedVideoClosed?.GetInvocationList().Length ?? 0;
+
     public void SetRewardedAvailable(bool available)
     {
         isRewardedVideoAvailable = available;

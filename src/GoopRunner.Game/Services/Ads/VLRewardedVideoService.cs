@@ -12,43 +12,35 @@ namespace GoopRunner.Game.Services.Ads;
 public sealed class VLRewardedVideoService : IRewardedVideoService
 {
     readonly IAdService? _ads;
-    bool _disposed;
+    Action<string>? _suggested, _started, _opened, _clicked, _closed, _failed;
+    Action<string, int, string>? _rewarded;
+    Action<bool>? _availability;
+    bool _relaying, _disposed;
 
     /// <param name="ads">The ad service; the run's own when null.</param>
-    public VLRewardedVideoService(IAdService? ads = null)
-    {
-        _ads = ads ?? PublisherServices.Instance?.Ads;
-        if (_ads == null) return;
-        _ads.RewardedVideoAvailabilityChanged += OnAvailabilityChanged;
-        _ads.RewardedVideoStarted += OnStarted;
-        _ads.RewardedVideoRewarded += OnRewarded;
-        _ads.RewardedVideoClicked += OnClicked;
-        _ads.RewardedVideoClosed += OnClosed;
-        _ads.RewardedVideoShowFailed += OnShowFailed;
-        _ads.RewardedVideoSuggested += OnSuggested;
-    }
+    public VLRewardedVideoService(IAdService? ads = null) => _ads = ads ?? PublisherServices.Instance?.Ads;
 
     public bool IsRewardedVideoAdAvailable => _ads == null || _ads.isRewardedVideoAvailable;
     public bool IsRewardedVideoAdShowing { get; private set; }
     public string CurrentRewardedVideoAdPlacement { get; private set; } = "";
 
-    public event Action<string>? OnRewardedVideoAdSuggested;
-    public event Action<string>? OnRewardedVideoAdStarted;
-    public event Action<string>? OnRewardedVideoAdOpened;
-    public event Action<string>? OnRewardedVideoAdClicked;
-    public event Action<string, int, string>? OnRewardedVideoAdRewarded;
-    public event Action<string>? OnRewardedVideoAdClosed;
-    public event Action<string>? OnRewardedVideoAdShowFailed;
+    public event Action<string>? OnRewardedVideoAdSuggested { add { _suggested += value; Relay(); } remove { _suggested -= value; Relay(); } }
+    public event Action<string>? OnRewardedVideoAdStarted { add { _started += value; Relay(); } remove { _started -= value; Relay(); } }
+    public event Action<string>? OnRewardedVideoAdOpened { add { _opened += value; Relay(); } remove { _opened -= value; Relay(); } }
+    public event Action<string>? OnRewardedVideoAdClicked { add { _clicked += value; Relay(); } remove { _clicked -= value; Relay(); } }
+    public event Action<string, int, string>? OnRewardedVideoAdRewarded { add { _rewarded += value; Relay(); } remove { _rewarded -= value; Relay(); } }
+    public event Action<string>? OnRewardedVideoAdClosed { add { _closed += value; Relay(); } remove { _closed -= value; Relay(); } }
+    public event Action<string>? OnRewardedVideoAdShowFailed { add { _failed += value; Relay(); } remove { _failed -= value; Relay(); } }
     // In the publisher's interface, but this service never raises it.
     public event Action<bool>? OnRewardedVideoAdShowingChanged { add { } remove { } }
-    public event Action<bool>? OnRewardedVideoAvailabilityChanged;
+    public event Action<bool>? OnRewardedVideoAvailabilityChanged { add { _availability += value; Relay(); } remove { _availability -= value; Relay(); } }
 
     bool inAuthoringTool => _ads == null || _ads.inAuthoringTool;
 
     /// <summary>Reports the offer as suggested; through the ad service every service object hears it (the analytics one too).</summary>
     public void InformAdVideoSuggested(string placement)
     {
-        if (_ads == null) OnRewardedVideoAdSuggested?.Invoke(placement);
+        if (_ads == null) _suggested?.Invoke(placement);
         else _ads.InformRewardedVideoSuggested(placement);
     }
 
@@ -57,9 +49,9 @@ public sealed class VLRewardedVideoService : IRewardedVideoService
         if (inAuthoringTool)
         {
             CurrentRewardedVideoAdPlacement = placement;
-            OnRewardedVideoAvailabilityChanged?.Invoke(false);
-            OnRewardedVideoAdRewarded?.Invoke(placement, 1, placement);
-            OnRewardedVideoAvailabilityChanged?.Invoke(true);
+            _availability?.Invoke(false);
+            _rewarded?.Invoke(placement, 1, placement);
+            _availability?.Invoke(true);
             // No close follows in the authoring tool, so the placement is let go here.
             CurrentRewardedVideoAdPlacement = "";
             return true;
@@ -68,55 +60,79 @@ public sealed class VLRewardedVideoService : IRewardedVideoService
         // Set before asking: the ad service may answer during the request.
         CurrentRewardedVideoAdPlacement = placement;
         IsRewardedVideoAdShowing = true;
+        Relay();
         if (AdsManager.Instance?.TryShowRewardVideo(placement) == true) return true;
         ToIdle();
         return false;
     }
 
-    /// <summary>Stops relaying the ad service; the holder calls it when it goes away.</summary>
+    /// <summary>Stops relaying the ad service for good; the holder calls it when it goes away.</summary>
     public void Dispose()
     {
-        if (_disposed || _ads == null) return;
         _disposed = true;
-        _ads.RewardedVideoAvailabilityChanged -= OnAvailabilityChanged;
-        _ads.RewardedVideoStarted -= OnStarted;
-        _ads.RewardedVideoRewarded -= OnRewarded;
-        _ads.RewardedVideoClicked -= OnClicked;
-        _ads.RewardedVideoClosed -= OnClosed;
-        _ads.RewardedVideoShowFailed -= OnShowFailed;
-        _ads.RewardedVideoSuggested -= OnSuggested;
+        Relay();
+    }
+
+    // The ad service is heard only while someone listens here or this object's video is on
+    // screen, so an offer whose screen never opened (and so never lets go) holds nothing of it.
+    void Relay()
+    {
+        bool wanted = !_disposed && _ads != null && (IsRewardedVideoAdShowing || _suggested != null || _started != null || _opened != null
+            || _clicked != null || _rewarded != null || _closed != null || _failed != null || _availability != null);
+        if (wanted == _relaying) return;
+        _relaying = wanted;
+        var ads = _ads!;
+        if (wanted)
+        {
+            ads.RewardedVideoAvailabilityChanged += OnAvailabilityChanged;
+            ads.RewardedVideoStarted += OnStarted;
+            ads.RewardedVideoRewarded += OnRewarded;
+            ads.RewardedVideoClicked += OnClicked;
+            ads.RewardedVideoClosed += OnClosed;
+            ads.RewardedVideoShowFailed += OnShowFailed;
+            ads.RewardedVideoSuggested += OnSuggested;
+            return;
+        }
+        ads.RewardedVideoAvailabilityChanged -= OnAvailabilityChanged;
+        ads.RewardedVideoStarted -= OnStarted;
+        ads.RewardedVideoRewarded -= OnRewarded;
+        ads.RewardedVideoClicked -= OnClicked;
+        ads.RewardedVideoClosed -= OnClosed;
+        ads.RewardedVideoShowFailed -= OnShowFailed;
+        ads.RewardedVideoSuggested -= OnSuggested;
     }
 
     void ToIdle()
     {
         CurrentRewardedVideoAdPlacement = "";
         IsRewardedVideoAdShowing = false;
+        Relay();
     }
 
-    void OnSuggested(string placement) => OnRewardedVideoAdSuggested?.Invoke(placement);
+    void OnSuggested(string placement) => _suggested?.Invoke(placement);
 
     // A video that starts is a video opened on screen.
     void OnStarted(string s)
     {
-        OnRewardedVideoAdStarted?.Invoke(s);
-        OnRewardedVideoAdOpened?.Invoke(s);
+        _started?.Invoke(s);
+        _opened?.Invoke(s);
     }
 
-    void OnRewarded(AdReward reward) => OnRewardedVideoAdRewarded?.Invoke(reward.name, reward.amount, CurrentRewardedVideoAdPlacement);
+    void OnRewarded(AdReward reward) => _rewarded?.Invoke(reward.name, reward.amount, CurrentRewardedVideoAdPlacement);
 
-    void OnClicked(string s) => OnRewardedVideoAdClicked?.Invoke(s);
+    void OnClicked(string s) => _clicked?.Invoke(s);
 
     void OnClosed(string s)
     {
-        OnRewardedVideoAdClosed?.Invoke(s);
+        _closed?.Invoke(s);
         ToIdle();
     }
 
     void OnShowFailed(string s)
     {
-        OnRewardedVideoAdShowFailed?.Invoke(s);
+        _failed?.Invoke(s);
         ToIdle();
     }
 
-    void OnAvailabilityChanged(bool available, string adUnit) => OnRewardedVideoAvailabilityChanged?.Invoke(available);
+    void OnAvailabilityChanged(bool available, string adUnit) => _availability?.Invoke(available);
 }
