@@ -19,6 +19,11 @@ namespace GoopRunner.Engine.Physics;
 /// and begins again within one step (Jitter drops contacts when a body is placed by hand) counts as
 /// one continuing contact. Nothing here runs game code; <see cref="Deliver"/> does, after the step.
 /// </para>
+/// <para>
+/// Jitter finds pairs in the order of a hash table whose hashes are seeded afresh in every
+/// process, so candidates and contact records are sorted by their collider pair before use: the
+/// callbacks then come in the same order in every run.
+/// </para>
 /// </summary>
 internal sealed class ContactTracker : IBroadPhaseFilter
 {
@@ -27,7 +32,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     // Sized for a busy street (a crowd thrown against walls and pickups at once), so that play
     // never grows them: a collection growing mid-level is an allocation in the frame loop.
-    readonly List<(ColliderShape A, ColliderShape B)> _candidates = new(512);
+    readonly List<(ColliderShape A, ColliderShape B, long Key)> _candidates = new(512);
+    static readonly Comparison<(ColliderShape A, ColliderShape B, long Key)> ByCandidate = (x, y) =>
+        x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.A.ShapeId != y.A.ShapeId ? x.A.ShapeId.CompareTo(y.A.ShapeId) : x.B.ShapeId.CompareTo(y.B.ShapeId);
+    static readonly Comparison<ContactRecord> ByRecord = (x, y) => x.key != y.key ? x.key.CompareTo(y.key) : x.order.CompareTo(y.order);
     HashSet<long> _overlapKeys = new(256);
     HashSet<long> _previousKeys = new(256);
     List<(Collider A, Collider B, long Key)> _overlaps = new(256);
@@ -51,6 +59,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         public bool begin;
         public ColliderShape a, b;
         public long key;
+        // Arrival within the step: a pair's end and a new begin keep their order after sorting.
+        public int order;
         public Vector3 point, normal, relativeVelocity;
     }
 
@@ -83,7 +93,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         var b = sb.collider;
         if (!Allowed(a, b)) return false;
         if (!a.isTrigger && !b.isTrigger) return true;
-        if (!(a.body!.isStatic && b.body!.isStatic)) _candidates.Add((sa, sb));
+        if (a.id > b.id) (sa, sb) = (sb, sa);
+        if (!(a.body!.isStatic && b.body!.isStatic)) _candidates.Add((sa, sb, Key(a.id, b.id)));
         return false;
     }
 
@@ -91,7 +102,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         ref ContactData cd = ref arbiter.Handle.Data;
         if (!_physics.TryGetShape(cd.Key.Key1, out var sa) || !_physics.TryGetShape(cd.Key.Key2, out var sb)) return;
-        var rec = new ContactRecord { begin = begin, a = sa, b = sb, key = Key(sa.collider.id, sb.collider.id) };
+        var rec = new ContactRecord { begin = begin, a = sa, b = sb, key = Key(sa.collider.id, sb.collider.id), order = _records.Count };
         if (begin)
         {
             var ja = sa.RigidBody;
@@ -124,6 +135,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         _overlaps.Clear();
         _overlapKeys.Clear();
 
+        _candidates.Sort(ByCandidate);
+        _records.Sort(ByRecord);
         for (int i = 0; i < _candidates.Count; i++) TryOverlap(_candidates[i].A, _candidates[i].B);
         _candidates.Clear();
         for (int i = 0; i < _previous.Count; i++)

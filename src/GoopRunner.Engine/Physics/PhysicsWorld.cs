@@ -126,6 +126,9 @@ public sealed partial class PhysicsWorld
             // Two sub-steps keep joint chains (ragdolls) tight at 50 steps per second.
             SubstepCount = 2,
             SolverIterations = (6, 4),
+            // The regular solver orders contacts by where they sit in memory; this one by their
+            // pair, so the same game plays the same in every run (at no cost we could measure).
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = _contacts,
         };
         GC.AddMemoryPressure(NativeBytesPerWorld);
