@@ -93,7 +93,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         var b = sb.collider;
         if (!Allowed(a, b)) return false;
         if (!a.isTrigger && !b.isTrigger) return true;
-        if (a.id > b.id) (sa, sb) = (sb, sa);
         if (!(a.body!.isStatic && b.body!.isStatic)) _candidates.Add((sa, sb, Key(a.id, b.id)));
         return false;
     }
