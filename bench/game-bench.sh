@@ -4,9 +4,12 @@
 # 1. headless: the bot plays levels 1 to 10 on the fixed clock as fast as the machine goes;
 #    engine+game update per frame, allocations, scene reloads, peak working set;
 # 2. cold start: three fresh starts in a window, process start to the menu on screen;
-# 3. window (Xvfb, llvmpipe, 540 x 960): the bot plays the densest level; the whole frame's time,
-#    then the last frame's draw list replayed by bench/GoopRunner.Baseline (same meshes, same
-#    shader, no engine) under the same 60 fps pacing; the two take turns twice.
+# 3. window (Xvfb, llvmpipe, 540 x 960): the bot plays the densest level; the whole frame's time
+#    and what the renderer sent (draws, instanced runs, triangles, culled meshes), then every 30th
+#    frame of its steady play replayed in turn by bench/GoopRunner.Baseline (same meshes, same lit
+#    and sky shaders, no engine, effects or UI) for as many frames under the same 60 fps pacing;
+#    the two take turns twice;
+# 4. the same level in a 1080 x 1920 window (the canvas letterboxed up).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -15,6 +18,7 @@ out="${BENCH_KEEP:-$(mktemp -d)}"
 mkdir -p "$out"
 [ -z "${BENCH_KEEP:-}" ] && trap 'rm -rf "$out"' EXIT
 x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
+big() { xvfb-run -a -s "-screen 0 1200x2000x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
 
 dotnet build -c Release src/GoopRunner.Desktop -v quiet -nologo >/dev/null
 dotnet build -c Release bench/GoopRunner.Baseline -v quiet -nologo >/dev/null
@@ -51,12 +55,20 @@ frames="${BENCH_WINDOW_FRAMES:-900}"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window" \
     --report "$out/window-1.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
 echo "bench: baseline replay" >&2
-x dotnet "$baseline" "$out/draws.txt" --frames 600 --screenshot "$out/baseline.png" > "$out/baseline-1.json"
+x dotnet "$baseline" "$out/draws.txt" --frames "$frames" --screenshot "$out/baseline.png" > "$out/baseline-1.json"
 echo "bench: window again, then the baseline again" >&2
 mkdir -p "$out/window-2"
 cp "$out/window/prefs.json.start" "$out/window-2/prefs.json"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-2" --report "$out/window-2.json"
-x dotnet "$baseline" "$out/draws.txt" --frames 600 > "$out/baseline-2.json"
+x dotnet "$baseline" "$out/draws.txt" --frames "$frames" > "$out/baseline-2.json"
+echo "bench: window at 1080 x 1920" >&2
+mkdir -p "$out/window-big"
+cp "$out/window/prefs.json.start" "$out/window-big/prefs.json"
+# The window opens at the canvas's size; once it shows, it is made twice as large.
+big sh -c 'dotnet "$0" --autoplay --frames "$1" --seed 1 --data-dir "$2" --report "$3" & pid=$!
+    for i in $(seq 100); do w=$(xdotool search --name "Goop Runner" 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
+    [ -n "$w" ] && xdotool windowsize "$w" 1080 1920
+    wait $pid' "$game" "$frames" "$out/window-big" "$out/window-big.json"
 load=$(cut -d' ' -f1-3 /proc/loadavg)
 
 python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
@@ -65,12 +77,17 @@ out, dense, loadavg, cores = sys.argv[1:5]
 load = lambda name: json.load(open(f"{out}/{name}"))
 h = load("headless.json")
 w1, w2, b1, b2 = load("window-1.json"), load("window-2.json"), load("baseline-1.json"), load("baseline-2.json")
+wb = load("window-big.json")
 both = lambda a, b, f: (f(a) + f(b)) / 2
+# The first window run records the draws for the baseline, which allocates: allocation comes from the second.
 w = {"frame_ms": {q: both(w1, w2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")},
      "fps": both(w1, w2, lambda r: r["frames"] / r["run_seconds"]),
-     "allocated_bytes_per_frame": w1["allocated_bytes_per_frame"], "peak_working_set_mb": max(w1["peak_working_set_mb"], w2["peak_working_set_mb"]),
-     "exceptions": w1["exceptions"] + w2["exceptions"]}
+     "allocated_bytes_per_frame": w2["allocated_bytes_per_frame"], "peak_working_set_mb": max(w1["peak_working_set_mb"], w2["peak_working_set_mb"]),
+     "exceptions": w1["exceptions"] + w2["exceptions"] + wb["exceptions"]}
 b = {"frame_ms": {q: both(b1, b2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
+# Ours against the baseline pair by pair (each pair ran back to back under the same load).
+ratio = statistics.mean([w1["frame_ms"]["p50"] / b1["frame_ms"]["p50"], w2["frame_ms"]["p50"] / b2["frame_ms"]["p50"]])
+render = lambda key, stat: both(w1, w2, lambda r: r["render"][key][stat])
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
 loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
 def pct(v, q):
@@ -81,10 +98,14 @@ rows = [
     ("", "per frame p50 / p99 (ms)", f"{h['update_ms']['p50']:.3f} / {h['update_ms']['p99']:.3f}", "p99 < 2"),
     ("", "levels ended (won / lost), frames", f"{h['levels_won']} / {h['levels_lost']}, {h['frames']}", ""),
     ("", "whole run, bot included (frames/s)", f"{h['frames'] / h['run_seconds']:.0f}", ""),
-    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", ""),
+    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", "p50 <= 16.7, p99 <= 25"),
     ("", "frames per second (paced to 60)", f"{w['fps']:.1f}", ">= 60"),
-    ("bare raylib replay of its last frame", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
-    ("", "ours / baseline (p50)", f"{w['frame_ms']['p50'] / b['frame_ms']['p50']:.2f}", "<= 1.25"),
+    ("", "triangles per frame, mean / max", f"{render('triangles', 'mean'):.0f} / {render('triangles', 'max'):.0f}", "<= 40000"),
+    ("", "GL draws (instanced runs) per frame, mean", f"{render('draws', 'mean'):.0f} ({render('instanced_runs', 'mean'):.0f})", ""),
+    ("", "meshes drawn / culled per frame, mean", f"{render('meshes', 'mean'):.0f} / {render('culled', 'mean'):.0f}", ""),
+    (f"bare raylib replay of {b1['recorded_frames']} frames of it", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
+    ("", "ours / baseline (p50, pairwise)", f"{ratio:.2f}", "<= 1.15"),
+    (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{wb['frame_ms']['p50']:.2f} / {wb['frame_ms']['p99']:.2f}", "p50 <= 20"),
     ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
     ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),
     ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace GoopRunner.Baseline;
 
-/// <summary>A frame's draws as the game dumped them with --dump-draws (format v2).</summary>
+/// <summary>A sequence of frames' draws as the game dumped them with --dump-draws (format v3).</summary>
 internal sealed class DrawList
 {
     public sealed class MeshData
@@ -23,44 +23,78 @@ internal sealed class DrawList
         public bool Blended;
     }
 
-    public Matrix4x4 View, Projection;
-    public Vector3 LightDirection, LightColor, SkyAmbient, GroundAmbient, FogColor, Eye;
-    public float FogDensity;
-    public string VertexShader = "", InstancedShader = "", FragmentShader = "";
+    /// <summary>One frame: its camera, lighting and sky (when drawn), and its draws in order.</summary>
+    public sealed class Frame
+    {
+        public Matrix4x4 View, Projection;
+        public Vector3 LightDirection, LightColor, SkyAmbient, GroundAmbient, FogColor, Eye;
+        public float FogDensity;
+        public bool Sky;
+        public Vector3 CameraRight, CameraUp, CameraForward, SkyTop, SkyHorizon;
+        public Vector2 TanHalfFov;
+        public int Shadows, Particles;
+        public List<Draw> Draws { get; } = new();
+    }
+
+    public string VertexShader = "", InstancedShader = "", FragmentShader = "", SkyVertexShader = "", SkyFragmentShader = "";
     public List<MeshData> Meshes { get; } = new();
-    public List<Draw> Draws { get; } = new();
+    public List<Frame> Frames { get; } = new();
 
     public static DrawList Read(string path)
     {
         var list = new DrawList();
         using var r = new StreamReader(path);
         string? first = r.ReadLine();
-        if (first != "# goop draw list v2") throw new InvalidDataException($"{path}: not a v2 draw list (write one with --dump-draws)");
+        if (first != "# goop draw list v3") throw new InvalidDataException($"{path}: not a v3 draw list (write one with --dump-draws)");
+        Frame? frame = null;
         string? line;
         while ((line = r.ReadLine()) != null)
         {
             if (line.Length == 0 || line[0] == '#') continue;
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (f[0] == "shader")
+            {
+                string source = ReadUntilEnd(r);
+                switch (f[1])
+                {
+                    case "vertex": list.VertexShader = source; break;
+                    case "instanced": list.InstancedShader = source; break;
+                    case "fragment": list.FragmentShader = source; break;
+                    case "skyvertex": list.SkyVertexShader = source; break;
+                    default: list.SkyFragmentShader = source; break;
+                }
+                continue;
+            }
+            if (f[0] == "mesh") { list.Meshes.Add(ReadMesh(r, f)); continue; }
+            if (f[0] == "frame")
+            {
+                frame = new Frame { Shadows = Int(f[2]), Particles = Int(f[3]) };
+                list.Frames.Add(frame);
+                continue;
+            }
+            if (frame == null) throw new InvalidDataException($"{path}: '{f[0]}' before the first frame");
             switch (f[0])
             {
-                case "view": list.View = Matrix(f, 1); break;
-                case "projection": list.Projection = Matrix(f, 1); break;
-                case "light": list.LightDirection = Vec3(f, 1); list.LightColor = Vec3(f, 4); break;
-                case "ambient": list.SkyAmbient = Vec3(f, 1); list.GroundAmbient = Vec3(f, 4); break;
-                case "fog": list.FogColor = Vec3(f, 1); list.FogDensity = Num(f[4]); break;
-                case "eye": list.Eye = Vec3(f, 1); break;
-                case "shader":
-                    string source = ReadUntilEnd(r);
-                    if (f[1] == "vertex") list.VertexShader = source;
-                    else if (f[1] == "instanced") list.InstancedShader = source;
-                    else list.FragmentShader = source;
+                case "view": frame.View = Matrix(f, 1); break;
+                case "projection": frame.Projection = Matrix(f, 1); break;
+                case "light": frame.LightDirection = Vec3(f, 1); frame.LightColor = Vec3(f, 4); break;
+                case "ambient": frame.SkyAmbient = Vec3(f, 1); frame.GroundAmbient = Vec3(f, 4); break;
+                case "fog": frame.FogColor = Vec3(f, 1); frame.FogDensity = Num(f[4]); break;
+                case "eye": frame.Eye = Vec3(f, 1); break;
+                case "sky":
+                    frame.Sky = true;
+                    frame.CameraRight = Vec3(f, 1);
+                    frame.CameraUp = Vec3(f, 4);
+                    frame.CameraForward = Vec3(f, 7);
+                    frame.TanHalfFov = new Vector2(Num(f[10]), Num(f[11]));
+                    frame.SkyTop = Vec3(f, 12);
+                    frame.SkyHorizon = Vec3(f, 15);
                     break;
-                case "mesh": list.Meshes.Add(ReadMesh(r, f)); break;
                 case "draw":
-                    list.Draws.Add(new Draw
+                    frame.Draws.Add(new Draw
                     {
-                        Mesh = int.Parse(f[1], CultureInfo.InvariantCulture),
-                        Run = int.Parse(f[2], CultureInfo.InvariantCulture),
+                        Mesh = Int(f[1]),
+                        Run = Int(f[2]),
                         World = Matrix(f, 3),
                         Base = Vec4(f, 19),
                         Goop = Vec4(f, 23),
@@ -72,12 +106,13 @@ internal sealed class DrawList
                 default: throw new InvalidDataException($"{path}: unknown line '{f[0]}'");
             }
         }
+        if (list.Frames.Count == 0) throw new InvalidDataException($"{path}: no frames");
         return list;
     }
 
     static MeshData ReadMesh(StreamReader r, string[] head)
     {
-        int n = int.Parse(head[2], CultureInfo.InvariantCulture), k = int.Parse(head[3], CultureInfo.InvariantCulture);
+        int n = Int(head[2]), k = Int(head[3]);
         var m = new MeshData { Name = head[4], Vertices = new float[n * 3], Normals = new float[n * 3], Colors = new byte[n * 4], Indices = new ushort[k] };
         for (int i = 0; i < n; i++)
         {
@@ -102,6 +137,7 @@ internal sealed class DrawList
         return string.Join('\n', lines);
     }
 
+    static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
     static float Num(string s) => float.Parse(s, CultureInfo.InvariantCulture);
     static Vector3 Vec3(string[] f, int i) => new(Num(f[i]), Num(f[i + 1]), Num(f[i + 2]));
     static Vector4 Vec4(string[] f, int i) => new(Num(f[i]), Num(f[i + 1]), Num(f[i + 2]), Num(f[i + 3]));

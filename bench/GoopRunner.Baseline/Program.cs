@@ -5,11 +5,12 @@ using GoopRunner.Baseline;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-// Replays a frame dumped by the game (--dump-draws) in a bare raylib window: the same meshes,
-// the same lit shader and uniforms, the same instanced runs, drawn into a 540 x 960 canvas that
-// is then shown in the window, as the game does, but with no engine, game or UI. Each frame is
-// timed whole (drawing and the buffer swap) and paced like the game's loop (60 per second;
-// --fps 0 runs flat out), so both are measured under the same conditions.
+// Replays the frames dumped by the game (--dump-draws: every 30th frame of steady play) in a bare
+// raylib window, in turn: the same meshes, the same lit and sky shaders and uniforms, the same
+// instanced runs, drawn straight into the 540 x 960 window as the game does, but with no engine,
+// game, blob shadows, particles or UI. Each frame is timed whole (drawing and the buffer swap)
+// and paced like the game's loop (60 per second; --fps 0 runs flat out), so both are measured
+// under the same conditions.
 //   GoopRunner.Baseline DRAWLIST [--frames N] [--warmup N] [--fps N] [--screenshot FILE]
 
 if (args.Length < 1)
@@ -43,7 +44,7 @@ for (int f = -warmup; f < frames; f++)
 {
     long t0 = Stopwatch.GetTimestamp();
     if (f == 0) start = t0;
-    replay.DrawFrame();
+    replay.DrawFrame(f + warmup, f == frames - 1 ? shot : null);
     if (f >= 0) times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     if (fps <= 0) continue;
     double budget = 1000.0 / fps;
@@ -52,7 +53,6 @@ for (int f = -warmup; f < frames; f++)
     while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < budget) Thread.SpinWait(64);
 }
 double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-if (shot != null) replay.SaveCanvas(shot);
 replay.Unload();
 CloseWindow();
 
@@ -60,5 +60,5 @@ Array.Sort(times);
 double mean = times.Average();
 double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * times.Length) - 1, 0, times.Length - 1)];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{{\"frames\": {frames}, \"draws\": {list.Draws.Count}, \"meshes\": {list.Meshes.Count}, \"frame_ms\": {{\"mean\": {mean:F4}, \"p50\": {P(0.5):F4}, \"p99\": {P(0.99):F4}}}, \"fps\": {frames / seconds:F1}}}"));
+    $"{{\"frames\": {frames}, \"recorded_frames\": {list.Frames.Count}, \"draws\": {list.Frames.Average(f => f.Draws.Count):F1}, \"meshes\": {list.Meshes.Count}, \"frame_ms\": {{\"mean\": {mean:F4}, \"p50\": {P(0.5):F4}, \"p99\": {P(0.99):F4}}}, \"fps\": {frames / seconds:F1}}}"));
 return 0;

@@ -5,7 +5,11 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace GoopRunner.Baseline;
 
-/// <summary>The dumped frame on the GPU and the loop body that draws it.</summary>
+/// <summary>
+/// The dumped frames on the GPU and the loop body that draws them in turn, the way the game does
+/// in a window of the canvas's size: straight into the window, opaque meshes, then the sky where
+/// nothing else is, then the blended meshes.
+/// </summary>
 internal sealed unsafe class Replay
 {
     const int InstanceLocation = 10;
@@ -21,8 +25,8 @@ internal sealed unsafe class Replay
 
     readonly DrawList _list;
     readonly RlMesh[] _meshes;
-    readonly RenderTexture2D _canvas;
-    readonly Shader _single, _instanced;
+    readonly Shader _single, _instanced, _sky;
+    readonly int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTan, _skyTop, _skyHorizon, _skySun;
     readonly Material _material;
     readonly int _surfaceSingle, _surfaceInstanced;
     readonly Matrix4x4[] _instances;
@@ -32,8 +36,6 @@ internal sealed unsafe class Replay
     public Replay(DrawList list)
     {
         _list = list;
-        _canvas = LoadRenderTexture(540, 960);
-        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _meshes = new RlMesh[list.Meshes.Count];
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(list.Meshes[i]);
         _single = LoadShaderFromMemory(list.VertexShader, list.FragmentShader);
@@ -42,24 +44,38 @@ internal sealed unsafe class Replay
         _material.Shader = _single;
         _surfaceSingle = GetShaderLocation(_single, "surface");
         _surfaceInstanced = GetShaderLocation(_instanced, "surface");
-        int runs = 0;
-        foreach (var d in list.Draws) if (d.Run >= 0) runs++;
-        _instances = new Matrix4x4[Math.Max(1, runs)];
+        _sky = LoadShaderFromMemory(list.SkyVertexShader, list.SkyFragmentShader);
+        _skyResolution = GetShaderLocation(_sky, "resolution");
+        _skyRight = GetShaderLocation(_sky, "camRight");
+        _skyUp = GetShaderLocation(_sky, "camUp");
+        _skyForward = GetShaderLocation(_sky, "camForward");
+        _skyTan = GetShaderLocation(_sky, "tanHalf");
+        _skyTop = GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = GetShaderLocation(_sky, "skyHorizon");
+        _skySun = GetShaderLocation(_sky, "sunDir");
+        int runs = 1;
+        foreach (var frame in list.Frames)
+        {
+            int n = 0;
+            foreach (var d in frame.Draws) if (d.Run >= 0) n++;
+            runs = Math.Max(runs, n);
+        }
+        _instances = new Matrix4x4[runs];
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _instances.Length * MatrixBytes, true);
     }
 
-    public void DrawFrame()
+    public void DrawFrame(int index, string? screenshot = null)
     {
-        var l = _list;
-        BeginTextureMode(_canvas);
-        ClearBackground(new Color((byte)(l.FogColor.X * 255), (byte)(l.FogColor.Y * 255), (byte)(l.FogColor.Z * 255), (byte)255));
+        var l = _list.Frames[index % _list.Frames.Count];
+        BeginDrawing();
+        ClearBackground(new Color((byte)(l.SkyHorizon.X * 255), (byte)(l.SkyHorizon.Y * 255), (byte)(l.SkyHorizon.Z * 255), (byte)255));
         Rlgl.DrawRenderBatchActive();
         BeginMode3D(StackCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(l.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(l.View));
         var viewProjection = l.View * l.Projection;
-        SetFrame(_single, viewProjection);
-        SetFrame(_instanced, viewProjection);
+        SetFrame(_single, l, viewProjection);
+        SetFrame(_instanced, l, viewProjection);
 
         int count = 0;
         foreach (var d in l.Draws) if (d.Run >= 0) _instances[count++] = d.World;
@@ -83,25 +99,41 @@ internal sealed unsafe class Replay
             first += end - i;
             i = end;
         }
+        if (l.Sky) DrawSky(l);
         Rlgl.DisableDepthMask();
         foreach (var d in draws) if (d.Blended) DrawOne(d);
         Rlgl.EnableDepthMask();
         EndMode3D();
-        EndTextureMode();
-
-        BeginDrawing();
-        ClearBackground(new Color(43, 16, 85, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, 540, -960), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (screenshot != null) SaveScreen(screenshot);
         EndDrawing();
     }
 
-    void SetFrame(Shader s, Matrix4x4 viewProjection)
+    void DrawSky(DrawList.Frame f)
     {
-        var l = _list;
+        SetShaderValue(_sky, _skyResolution, new Vector2(GetRenderWidth(), GetRenderHeight()), ShaderUniformDataType.Vec2);
+        SetShaderValue(_sky, _skyRight, f.CameraRight, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyUp, f.CameraUp, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyForward, f.CameraForward, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyTan, f.TanHalfFov, ShaderUniformDataType.Vec2);
+        SetShaderValue(_sky, _skyTop, f.SkyTop, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyHorizon, f.SkyHorizon, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skySun, f.LightDirection, ShaderUniformDataType.Vec3);
+        BeginShaderMode(_sky);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void SetFrame(Shader s, DrawList.Frame l, Matrix4x4 viewProjection)
+    {
         SetShaderValue(s, GetShaderLocation(s, "viewPos"), l.Eye, ShaderUniformDataType.Vec3);
         SetShaderValue(s, GetShaderLocation(s, "lightDir"), l.LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(s, GetShaderLocation(s, "lightColor"), l.LightColor, ShaderUniformDataType.Vec3);
@@ -170,10 +202,9 @@ internal sealed unsafe class Replay
         return rm;
     }
 
-    public void SaveCanvas(string path)
+    static void SaveScreen(string path)
     {
-        Image img = LoadImageFromTexture(_canvas.Texture);
-        ImageFlipVertical(ref img);
+        Image img = LoadImageFromScreen();
         ExportImage(img, path);
         UnloadImage(img);
     }
@@ -184,6 +215,6 @@ internal sealed unsafe class Replay
         foreach (var m in _meshes) UnloadMesh(m);
         UnloadMaterial(_material);
         UnloadShader(_instanced);
-        UnloadRenderTexture(_canvas);
+        UnloadShader(_sky);
     }
 }

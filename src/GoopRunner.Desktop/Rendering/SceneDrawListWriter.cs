@@ -5,48 +5,66 @@ using Mesh = GoopRunner.Engine.Rendering.Mesh;
 namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
-/// Writes one frame's mesh draws as text, so a bare raylib program (bench/GoopRunner.Baseline)
-/// can replay the same load with no engine: the camera's view and projection, the lighting
-/// uniforms, the lit shader's sources, every mesh drawn (vertices, normals, colours, indices)
-/// and the draws in order, each with its instanced run (or -1), world matrix (System.Numerics
-/// row-vector order), base colour, goop colour and Push, emission and rim, smoothness, blended.
+/// Writes recorded frames' mesh draws as text, so a bare raylib program (bench/GoopRunner.Baseline)
+/// can replay the same sequence with no engine: the lit and sky shaders' sources, every mesh drawn
+/// (vertices, normals, colours, indices), then each frame: the camera's view and projection, the
+/// lighting and sky uniforms (or none when the sky was not drawn), and its draws in order, each
+/// with its instanced run (or -1), world matrix (System.Numerics row-vector order), base colour,
+/// goop colour and Push, emission and rim, smoothness, blended.
 /// </summary>
 internal static class SceneDrawListWriter
 {
-    public static void Write(string path, ReadOnlySpan<SceneDrawItem> items, ReadOnlySpan<int> order, ReadOnlySpan<int> runs,
-        in SceneFrame frame, Matrix4x4 view, Matrix4x4 projection, int shadows, int particles)
+    public static void Write(string path, IReadOnlyList<SceneDrawFrame> frames, string skyVertex, string skyFragment)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var w = new StreamWriter(path, append: false);
         var inv = CultureInfo.InvariantCulture;
-        w.WriteLine("# goop draw list v2");
-        w.WriteLine(string.Create(inv, $"# draws {order.Length} shadows {shadows} particles {particles}"));
-        Line(w, "view", view);
-        Line(w, "projection", projection);
-        Line(w, "light", frame.LightDirection, frame.LightColor);
-        Line(w, "ambient", frame.SkyAmbient, frame.GroundAmbient);
-        Line(w, "fog", frame.FogColor, new Vector3(frame.FogDensity, 0f, 0f));
-        Line(w, "eye", frame.CameraPosition, Vector3.Zero);
+        w.WriteLine("# goop draw list v3");
+        w.WriteLine(string.Create(inv, $"# frames {frames.Count}"));
         Shader(w, "vertex", SceneLitShader.VertexSource);
         Shader(w, "instanced", SceneLitShader.InstancedVertexSource);
         Shader(w, "fragment", SceneLitShader.FragmentSource);
+        Shader(w, "skyvertex", skyVertex);
+        Shader(w, "skyfragment", skyFragment);
 
         var ids = new Dictionary<Mesh, int>();
-        for (int i = 0; i < order.Length; i++)
+        foreach (var frame in frames)
+            foreach (var draw in frame.Draws)
+            {
+                if (ids.ContainsKey(draw.Mesh)) continue;
+                ids.Add(draw.Mesh, ids.Count);
+                WriteMesh(w, ids.Count - 1, draw.Mesh);
+            }
+        foreach (var frame in frames) WriteFrame(w, frame, ids);
+    }
+
+    static void WriteFrame(StreamWriter w, SceneDrawFrame frame, Dictionary<Mesh, int> ids)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var f = frame.Frame;
+        w.WriteLine(string.Create(inv, $"frame {frame.Draws.Length} {frame.Shadows} {frame.Particles}"));
+        Line(w, "view", frame.View);
+        Line(w, "projection", frame.Projection);
+        Line(w, "light", f.LightDirection, f.LightColor);
+        Line(w, "ambient", f.SkyAmbient, f.GroundAmbient);
+        Line(w, "fog", f.FogColor, new Vector3(f.FogDensity, 0f, 0f));
+        Line(w, "eye", f.CameraPosition, Vector3.Zero);
+        if (frame.Sky)
         {
-            var mesh = items[order[i]].Mesh;
-            if (ids.ContainsKey(mesh)) continue;
-            ids.Add(mesh, ids.Count);
-            WriteMesh(w, ids.Count - 1, mesh);
+            w.Write("sky");
+            Floats(w, f.CameraRight.X, f.CameraRight.Y, f.CameraRight.Z, f.CameraUp.X, f.CameraUp.Y, f.CameraUp.Z);
+            Floats(w, f.CameraForward.X, f.CameraForward.Y, f.CameraForward.Z, f.TanHalfFov.X, f.TanHalfFov.Y);
+            Floats(w, f.SkyTop.X, f.SkyTop.Y, f.SkyTop.Z, f.SkyHorizon.X, f.SkyHorizon.Y, f.SkyHorizon.Z);
+            w.WriteLine();
         }
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < frame.Draws.Length; i++)
         {
-            ref readonly var it = ref items[order[i]];
+            ref readonly var it = ref frame.Draws[i];
             w.Write("draw ");
             w.Write(ids[it.Mesh].ToString(inv));
             w.Write(' ');
-            w.Write(runs[i].ToString(inv));
+            w.Write(frame.Runs[i].ToString(inv));
             var m = it.World;
             Floats(w, m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24);
             Floats(w, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);

@@ -7,17 +7,15 @@ namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
 /// Blob shadows and particles, drawn through raylib's vertex batch: every disc, sprite and
-/// cube of a kind goes out in one or a few GL draws instead of a mesh draw each.
+/// cube of a kind goes out in one or a few GL draws instead of a mesh draw each. A shadow is one
+/// textured quad (its soft rim baked into the texture), not a fan of triangles.
 /// </summary>
 internal sealed class SceneEffects : IDisposable
 {
-    const int DiscSegments = 16;
     const float CoreFraction = 0.55f;
     const int SpriteSize = 64;
     static readonly Vector3 ShadowTint = new(0.08f, 0.09f, 0.2f);
 
-    // Unit circle for the shadow discs, computed once.
-    readonly Vector2[] _circle = new Vector2[DiscSegments + 1];
     static readonly Vector3[] CubeNormals =
     [
         Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
@@ -27,32 +25,38 @@ internal sealed class SceneEffects : IDisposable
         Vector3.Normalize(new Vector3(1, 1, 0)), Vector3.Normalize(new Vector3(0, 1, 1)),
         Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Normalize(new Vector3(1, -1, 1)),
     ];
-    Texture2D _sprite;
+    Texture2D _sprite, _shadow;
 
     public int ShadowsDrawn { get; private set; }
     public int ParticlesDrawn { get; private set; }
 
-    public unsafe void Load()
+    public void Load()
     {
-        for (int i = 0; i <= DiscSegments; i++)
-        {
-            float a = MathF.Tau * i / DiscSegments;
-            _circle[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
         // A round sprite with a solid middle and a soft edge: reads as a blob, not a glow.
+        _sprite = RoundTexture(static r =>
+        {
+            float a = Math.Clamp((1f - r) / 0.3f, 0f, 1f);
+            return a * a * (3f - 2f * a);
+        });
+        // A shadow: a solid core, then a ring fading evenly out to the rim, dark enough to read.
+        _shadow = RoundTexture(static r => r <= CoreFraction ? 1f : Math.Clamp((1f - r) / (1f - CoreFraction), 0f, 1f));
+    }
+
+    static Texture2D RoundTexture(Func<float, float> alphaAtRadius)
+    {
         Image img = GenImageColor(SpriteSize, SpriteSize, new Color(255, 255, 255, 0));
         float half = SpriteSize * 0.5f;
         for (int y = 0; y < SpriteSize; y++)
             for (int x = 0; x < SpriteSize; x++)
             {
                 float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - r) / 0.3f, 0f, 1f);
-                ImageDrawPixel(ref img, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * a * (3f - 2f * a) * 255f)));
+                float a = alphaAtRadius(MathF.Sqrt(dx * dx + dy * dy));
+                ImageDrawPixel(ref img, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255f + 0.5f)));
             }
-        _sprite = LoadTextureFromImage(img);
+        var texture = LoadTextureFromImage(img);
         UnloadImage(img);
-        SetTextureFilter(_sprite, TextureFilter.Bilinear);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void BeginFrame()
@@ -66,8 +70,9 @@ internal sealed class SceneEffects : IDisposable
     {
         var shadows = world.shadows;
         if (shadows.Length == 0) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        byte cr = SceneMeshCache.ToByte(ShadowTint.X), cg = SceneMeshCache.ToByte(ShadowTint.Y), cb = SceneMeshCache.ToByte(ShadowTint.Z);
         for (int i = 0; i < shadows.Length; i++)
         {
             if (!shadows[i].TryGetDisc(out var c, out float r, out float alpha)) continue;
@@ -76,32 +81,16 @@ internal sealed class SceneEffects : IDisposable
             alpha *= f.FogKeep(dist);
             // A hair above the ground so the disc never flickers against it.
             c.Y += 0.015f;
-            byte cr = SceneMeshCache.ToByte(ShadowTint.X), cg = SceneMeshCache.ToByte(ShadowTint.Y), cb = SceneMeshCache.ToByte(ShadowTint.Z);
-            byte ca = SceneMeshCache.ToByte(alpha);
-            // A solid core and a ring fading out to the rim: dark enough to read, soft at the edge.
-            for (int s = 0; s < DiscSegments; s++)
-            {
-                var i0 = _circle[s] * (r * CoreFraction);
-                var i1 = _circle[s + 1] * (r * CoreFraction);
-                var o0 = _circle[s] * r;
-                var o1 = _circle[s + 1] * r;
-                Rlgl.Color4ub(cr, cg, cb, ca);
-                Rlgl.Vertex3f(c.X, c.Y, c.Z);
-                Rlgl.Vertex3f(c.X + i0.X, c.Y, c.Z + i0.Y);
-                Rlgl.Vertex3f(c.X + i1.X, c.Y, c.Z + i1.Y);
-                Rlgl.Vertex3f(c.X + i0.X, c.Y, c.Z + i0.Y);
-                Rlgl.Color4ub(cr, cg, cb, 0);
-                Rlgl.Vertex3f(c.X + o0.X, c.Y, c.Z + o0.Y);
-                Rlgl.Vertex3f(c.X + o1.X, c.Y, c.Z + o1.Y);
-                Rlgl.Vertex3f(c.X + o1.X, c.Y, c.Z + o1.Y);
-                Rlgl.Color4ub(cr, cg, cb, ca);
-                Rlgl.Vertex3f(c.X + i1.X, c.Y, c.Z + i1.Y);
-                Rlgl.Vertex3f(c.X + i0.X, c.Y, c.Z + i0.Y);
-            }
+            Rlgl.Color4ub(cr, cg, cb, SceneMeshCache.ToByte(alpha));
+            Corner(new Vector3(c.X - r, c.Y, c.Z - r), 0, 0);
+            Corner(new Vector3(c.X - r, c.Y, c.Z + r), 0, 1);
+            Corner(new Vector3(c.X + r, c.Y, c.Z + r), 1, 1);
+            Corner(new Vector3(c.X + r, c.Y, c.Z - r), 1, 0);
             ShadowsDrawn++;
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>Cube particles, flat shaded by the sun; opaque, so call with depth writes on.</summary>
@@ -232,6 +221,7 @@ internal sealed class SceneEffects : IDisposable
     {
         if (_sprite.Id == 0) return;
         UnloadTexture(_sprite);
-        _sprite = default;
+        UnloadTexture(_shadow);
+        _sprite = _shadow = default;
     }
 }

@@ -46,7 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     int _itemCount, _opaqueCount, _blendCount;
     SceneFrame _frame;
     Matrix4x4 _view, _projection;
-    bool _loaded;
+    bool _loaded, _skyDrawn;
+    readonly List<SceneDrawFrame> _recorded = new();
 
     // BeginMode3D sets up depth testing and the matrix stack; its own matrices are replaced at once.
     static readonly Camera3D StackCamera = new()
@@ -99,7 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         var proj = _projection = cam.projectionMatrix;
         SetupFrame(world, cam, view * proj);
 
-        bool sky = cam.clearFlags != CameraClearFlags.SolidColor;
+        bool sky = _skyDrawn = cam.clearFlags != CameraClearFlags.SolidColor;
         ClearBackground(ToColor(sky ? world.skyHorizonColor : cam.backgroundColor));
 
         EnsureCapacity(world);
@@ -131,14 +132,26 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Writes the last frame's mesh draws, in draw order with their instanced runs, for baselines and debugging.</summary>
+    /// <summary>Keeps a copy of the frame just drawn for <see cref="WriteDrawList"/> (a diagnostic run only: it allocates).</summary>
+    public void RecordFrame() => _recorded.Add(Snapshot());
+
+    /// <summary>
+    /// Writes the recorded frames' mesh draws (the last frame drawn when none were recorded), in
+    /// draw order with their instanced runs, for the baseline and for debugging.
+    /// </summary>
     public void WriteDrawList(string path)
     {
+        if (_recorded.Count == 0) _recorded.Add(Snapshot());
+        SceneDrawListWriter.Write(path, _recorded, SceneSkyShader.VertexSource, SceneSkyShader.FragmentSource);
+    }
+
+    SceneDrawFrame Snapshot()
+    {
         int n = _opaqueCount + _blendCount;
-        var order = new int[n];
+        var draws = new SceneDrawItem[n];
         var runs = new int[n];
-        _opaqueOrder.AsSpan(0, _opaqueCount).CopyTo(order);
-        _blendOrder.AsSpan(0, _blendCount).CopyTo(order.AsSpan(_opaqueCount));
+        for (int i = 0; i < _opaqueCount; i++) draws[i] = _items[_opaqueOrder[i]];
+        for (int i = 0; i < _blendCount; i++) draws[_opaqueCount + i] = _items[_blendOrder[i]];
         Array.Fill(runs, -1);
         int run = 0;
         for (int i = 0; i < _opaqueCount;)
@@ -147,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
             if (end - i >= MinInstanced) Array.Fill(runs, run++, i, end - i);
             i = end;
         }
-        SceneDrawListWriter.Write(path, _items, order, runs, _frame, _view, _projection, ShadowsDrawn, ParticlesDrawn);
+        return new SceneDrawFrame(draws, runs, _frame, _view, _projection, _skyDrawn, ShadowsDrawn, ParticlesDrawn);
     }
 
     void DrawItem(int index)

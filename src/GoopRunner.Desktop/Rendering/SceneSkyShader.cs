@@ -12,14 +12,14 @@ namespace GoopRunner.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneSkyShader : IDisposable
 {
-    const string Vs = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         // The quad comes in clip space already; it sits just inside the far plane.
         void main() { gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0); }
         """;
 
-    const string Fs = """
+    internal const string FragmentSource = """
         #version 330
         uniform vec2 resolution;
         uniform vec3 camRight;
@@ -46,7 +46,7 @@ internal sealed class SceneSkyShader : IDisposable
 
     public void Load()
     {
-        _shader = LoadShaderFromMemory(Vs, Fs);
+        _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         _locResolution = GetShaderLocation(_shader, "resolution");
         _locRight = GetShaderLocation(_shader, "camRight");
         _locUp = GetShaderLocation(_shader, "camUp");

@@ -47,8 +47,8 @@ internal sealed record CommandLine
           --bot-skill S         with --autoplay: how well the bot plays, 0 to 1 (default 0.85)
           --level-map FILE N    draw a top-down PNG map of level N (a normal level's number, or a
                                 level file's name such as boss-2) into FILE and exit; needs no window
-          --dump-draws FILE     write the last frame's mesh draws at exit (window mode), for the
-                                bare-raylib baseline in bench/GoopRunner.Baseline
+          --dump-draws FILE     write every 30th frame of steady play's mesh draws at exit (window
+                                mode), for the bare-raylib baseline in bench/GoopRunner.Baseline
           --debug               developer tools: two quick clicks at the top wipe the saves and
                                 reload, and the info log is written
           --ads MODE            simulated (default: full-screen ad cards of a few seconds and a

@@ -50,6 +50,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>The player bot (with --autoplay), or null when a person plays.</summary>
     public AutoPlayer? Bot { get; }
     public LevelTally Tally { get; } = new();
+    /// <summary>True when the last frame was steady play: the level under way, warm after its load.</summary>
+    public bool SteadyFrame { get; private set; }
 
     /// <summary>True once the run should end: the frame or level budget is spent or someone asked to quit.</summary>
     public bool Done => _quit || _signals.Received != null
@@ -80,7 +82,8 @@ internal sealed class GameSession : IDisposable
         else _framesSinceLoad++;
         // Steady state is play itself: warm after the load, between the level's start and its end.
         bool playing = LevelManager.levelManagerInstance is { levelStarted: true, levelFinished: false };
-        Report.AddAllocation(bytes, steady: playing && _framesSinceLoad >= WarmUpFrames);
+        SteadyFrame = playing && _framesSinceLoad >= WarmUpFrames;
+        Report.AddAllocation(bytes, SteadyFrame);
 
         Tally.Observe();
         if (!Report.MenuSeen && VelmoraAnalytics.Instance.Last(VelmoraAnalytics.MainMenuLoaded) != null) Report.MarkMenu();
@@ -116,5 +119,6 @@ internal sealed class GameSession : IDisposable
         _signals.Dispose();
         _services.Dispose();
         _log.Dispose();
+        Report.Dispose();
     }
 }

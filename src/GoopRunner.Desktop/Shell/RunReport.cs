@@ -12,10 +12,11 @@ namespace GoopRunner.Desktop.Shell;
 /// Frame timings gathered during a run and written as JSON at exit. Timings are summarised in
 /// fixed memory, so measuring neither allocates nor grows over a long run.
 /// </summary>
-internal sealed class RunReport
+internal sealed class RunReport : IDisposable
 {
     readonly FrameTimes _update = new();
     readonly FrameTimes _frame = new();
+    readonly WorkingSet _workingSet = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
     double _menuMs = -1;
@@ -68,11 +69,7 @@ internal sealed class RunReport
         return list;
     }
 
-    public void SampleMemory()
-    {
-        using var p = Process.GetCurrentProcess();
-        _peakWorkingSet = Math.Max(_peakWorkingSet, p.WorkingSet64);
-    }
+    public void SampleMemory() => _peakWorkingSet = Math.Max(_peakWorkingSet, _workingSet.Bytes());
 
     public void Write(string path, Runtime runtime, LevelTally levels, VelmoraAds ads, bool windowed)
     {
@@ -121,4 +118,6 @@ internal sealed class RunReport
         ["p50"] = Math.Round(t.Percentile(0.50), 4),
         ["p99"] = Math.Round(t.Percentile(0.99), 4),
     };
+
+    public void Dispose() => _workingSet.Dispose();
 }

@@ -28,7 +28,10 @@ internal sealed class WindowHost : IDisposable
     readonly AudioOutput _audio = new();
     readonly Action<Runtime> _draw;
     Font _font;
+    // With --dump-draws, every this many steady frames is kept for the baseline.
+    const int DumpEvery = 30;
     bool _paused, _direct;
+    int _steadyFrames;
     double _drawMs;
 
     public WindowHost(GameSession session)
@@ -99,6 +102,8 @@ internal sealed class WindowHost : IDisposable
             {
                 _session.Report.AddFrame(updateMs, frameMs);
                 _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
+                // The baseline replays a sample of steady play, not the load or the warm-up.
+                if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
             }
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
