@@ -121,7 +121,9 @@ public static class LevelMap
         {
             string key = item.Type == "door" ? (item.Params.GetValueOrDefault("kind") == "bad" ? "bad door" : "good door") : item.Type;
             if (!byType.TryGetValue(key, out var list)) byType[key] = list = [];
-            foreach (var spot in ItemPlacement.Spots(c, item)) list.Add(project(spot.At, spot.Offset.X));
+            // A sniper stands in a shop window on its side of the street, whatever its offset says.
+            float? window = item.Type == "sniper" ? (item.Params.GetValueOrDefault("side") == "right" ? 1f : -1f) * (c.File.HalfWidth + 2f) : null;
+            foreach (var spot in ItemPlacement.Spots(c, item)) list.Add(project(spot.At, window ?? spot.Offset.X));
         }
         foreach (var (type, spots) in byType)
         {
