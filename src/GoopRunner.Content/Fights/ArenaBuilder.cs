@@ -135,7 +135,7 @@ public static class ArenaBuilder
         if (boss)
         {
             var look = Fighters.BossNamed(stats?.Name ?? Fighters.Boss.Name);
-            if (stats != null) look = look with { Size = stats.Size };
+            if (stats?.Size is float size) look = look with { Size = size };
             RegisterBoss(c.Runtime, look, won);
             var spawner = enemy.AddComponent<InstantiateResourcePerPlatform>();
             spawner.androidResource = BossProjectPath(look);

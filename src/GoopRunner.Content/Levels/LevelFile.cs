@@ -26,10 +26,11 @@ public sealed record LevelFile
 }
 
 /// <summary>
-/// A boss level's boss: its look (by name), its full health, its size (1 is a tall adult), the
-/// seconds before its first blow and between two blows, and the dressing of its arena.
+/// A boss level's boss: its look (by name), its full health, its size (1 is a tall adult; null
+/// keeps the look's own), the seconds before its first blow and between two blows, and the
+/// dressing of its arena.
 /// </summary>
-public sealed record LevelBoss(string Name, float Health, float Size, float FirstBlow, float BlowMin, float BlowMax, string Arena);
+public sealed record LevelBoss(string Name, float Health, float? Size, float FirstBlow, float BlowMin, float BlowMax, string Arena);
 
 /// <summary>A stretch of the track with its own ground: gap, lava, building, bridge, swing.</summary>
 public sealed record LevelSection(string Type, float From, float To, string Side, int Index);

@@ -117,7 +117,7 @@ public static class LevelFileReader
             return f >= min && f <= max ? f : throw new LevelFormatException(file, "boss." + field, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min}..{max}");
         }
         float health = Within("health", 150f, 1f, 10000f);
-        float size = Within("size", 1.45f, 0.8f, 2.5f);
+        float? size = e.TryGetProperty("size", out _) ? Within("size", 1f, 0.8f, 2.5f) : null;
         float first = Within("firstBlow", 2.5f, 0.5f, 20f);
         float min = 4f, max = 6f;
         if (e.TryGetProperty("blowEvery", out var every))
