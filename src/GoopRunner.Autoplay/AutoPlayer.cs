@@ -31,6 +31,9 @@ public sealed class AutoPlayer
     static readonly string[] ReviveLabels = ["REVIVE"];
     static readonly string[] PrivacyLabels = ["PRIVACY"];
     static readonly string[] CloseAdLabels = ["CLOSE"];
+    static readonly string[] RateLabels = ["RATE"];
+    static readonly string[] LaterLabels = ["LATER"];
+    static readonly string[] NeverLabels = ["NEVER"];
     static readonly string[] GiveUpLabels = ["START AGAIN", "RESTART", "TRY AGAIN", "RETRY", "NO THANKS", "SKIP"];
 
     readonly Runtime _runtime;
@@ -47,6 +50,9 @@ public sealed class AutoPlayer
     string _shown = "";
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
     bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy;
+    // The rating prompt's answer, chosen when the menu appears: 1 to 5 stars, 0 later, -1 never.
+    int _ratingAnswer;
+    bool _starChosen;
     int _dragFramesLeft;
     Vector2 _dragStep;
     UIBossQTEGauge? _gauge;
@@ -84,6 +90,9 @@ public sealed class AutoPlayer
             {
                 _visitSettings = _menuRandom.NextDouble() < SettingsVisitChance;
                 _visitPrivacy = _visitSettings && _menuRandom.NextDouble() < PrivacyVisitChance;
+                double answer = _menuRandom.NextDouble();
+                _ratingAnswer = answer < 0.6 ? 1 + _menuRandom.Next(5) : answer < 0.85 ? 0 : -1;
+                _starChosen = false;
             }
             _gauge = null;
             // Aim near the mighty end of the gauge; a weaker player lands further from it.
@@ -315,7 +324,8 @@ public sealed class AutoPlayer
     void OnMenu(float now)
     {
         LookAtScreen(now, force: true);
-        if (_visitPrivacy && _screen.TryFind(PrivacyLabels, out var privacy))
+        if (_screen.TryFind(RateLabels, out var rate)) AnswerRating(rate, now);
+        else if (_visitPrivacy && _screen.TryFind(PrivacyLabels, out var privacy))
         {
             _visitPrivacy = false;
             Activity = "opening the privacy screen";
@@ -347,6 +357,23 @@ public sealed class AutoPlayer
         if (!Ready(now)) return;
         LookAtScreen(now, force: true);
         if (_screen.TryFind(CloseAdLabels, out var close)) TapButton(close, now);
+    }
+
+    // The rating prompt: pick the stars, then rate; or put it off; or refuse for good.
+    void AnswerRating(SeenButton rate, float now)
+    {
+        var stars = _screen.Toggles;
+        if (_ratingAnswer > 0 && !_starChosen && stars.Count > 0)
+        {
+            Activity = "choosing the stars";
+            _starChosen = true;
+            TapAt(stars[Math.Min(_ratingAnswer, stars.Count) - 1], now);
+            _nextActionAt = now + Between(0.5f, 1f);
+        }
+        else if (_ratingAnswer > 0) { Activity = "rating the game"; TapButton(rate, now); }
+        else if (_ratingAnswer < 0 && _screen.TryFind(NeverLabels, out var never)) { Activity = "refusing to rate"; TapButton(never, now); }
+        else if (_screen.TryFind(LaterLabels, out var later)) { Activity = "rating later"; TapButton(later, now); }
+        else { Activity = "rating the game"; TapButton(rate, now); }
     }
 
     void GoOn(float now)

@@ -16,6 +16,8 @@ internal sealed class ScreenReader
     readonly List<Button> _scratch = new(64);
     readonly List<Image> _images = new(8);
     readonly List<SeenButton> _seen = new(32);
+    readonly List<Toggle> _toggleScratch = new(16);
+    readonly List<Vector2> _toggles = new(8);
     readonly Dictionary<string, string> _upper = new(StringComparer.Ordinal);
 
     public ScreenReader(Runtime runtime) => _runtime = runtime;
@@ -23,10 +25,14 @@ internal sealed class ScreenReader
     /// <summary>The buttons found by the last <see cref="Look"/>.</summary>
     public IReadOnlyList<SeenButton> Buttons => _seen;
 
+    /// <summary>Centres of the switches (stars, check boxes) found by the last <see cref="Look"/>, left to right.</summary>
+    public IReadOnlyList<Vector2> Toggles => _toggles;
+
     /// <summary>Reads the screen again.</summary>
     public void Look()
     {
         _seen.Clear();
+        _toggles.Clear();
         var ui = _runtime.Ui;
         var canvases = ui.canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -44,8 +50,19 @@ internal sealed class ScreenReader
                 if (!OnScreen(centre) || OwnerOf(ui.Raycast(centre)) != b) continue;
                 _seen.Add(new SeenButton(b, LabelOf(b), IconOf(b), centre, rect.size));
             }
+            _toggleScratch.Clear();
+            canvas.gameObject.GetComponentsInChildren(_toggleScratch);
+            for (int i = 0; i < _toggleScratch.Count; i++)
+            {
+                var t = _toggleScratch[i];
+                if (!t.IsInteractable() || Faded(t.transform)) continue;
+                var centre = t.rectTransform.GetScreenRect().center;
+                if (OnScreen(centre) && ToggleOf(ui.Raycast(centre)) == t) _toggles.Add(centre);
+            }
         }
         _scratch.Clear();
+        _toggleScratch.Clear();
+        _toggles.Sort(static (a, b) => a.X.CompareTo(b.X));
     }
 
     /// <summary>The first seen button whose label is one of <paramref name="labels"/>, tried in order.</summary>
@@ -111,6 +128,13 @@ internal sealed class ScreenReader
     {
         for (Transform? t = hit?.transform; t != null; t = t.parent)
             if (t.gameObject.GetComponent<Button>() is { enabled: true } b) return b;
+        return null;
+    }
+
+    static Toggle? ToggleOf(Graphic? hit)
+    {
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Toggle>() is { enabled: true } toggle) return toggle;
         return null;
     }
 

@@ -41,6 +41,7 @@ public static class GameScene
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);
         ConsentPanel.Build(c);
+        RatingPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);

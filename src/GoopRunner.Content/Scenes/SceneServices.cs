@@ -3,7 +3,6 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
 using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Rating;
 using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.States;
 
@@ -11,7 +10,7 @@ namespace GoopRunner.Content.Scenes;
 
 /// <summary>
 /// The game scene's service components that the flow reaches through their single instances:
-/// the interface sounds, the rating prompt, the upgrades, the chest room and the gallery, and
+/// the interface sounds, the upgrades, the chest room and the gallery, and
 /// the sounds of the win and the loss.
 /// </summary>
 public static class SceneServices
@@ -25,7 +24,6 @@ public static class SceneServices
         sounds.upgrade = Source(sounds.transform, "Upgrade", SoundBank.Upgrade, 0.9f);
         sounds.openChest = Source(sounds.transform, "Open Chest", SoundBank.ChestOpen, 0.9f);
 
-        new GameObject("Rating Popup", services.transform).AddComponent<RatingPopup>();
         new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
         new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
         new GameObject("Gallery", services.transform).AddComponent<UIGallery>();

@@ -27,6 +27,8 @@ internal sealed record CommandLine
     public AdMode Ads { get; init; } = AdMode.Simulated;
     public bool? ConsentRegion { get; init; }
     public bool CheckLevels { get; init; }
+    /// <summary>Whether the store is reachable; null asks the network (a window) or answers yes (headless).</summary>
+    public bool? Online { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -58,6 +60,9 @@ internal sealed record CommandLine
                                 (default: the stored setting, on for a first run)
           --check-levels        check every level file under content/levels, print one line per
                                 problem and exit (0: all good, 2: problems)
+          --online yes|no       whether the store can be reached (the rating prompt shows only
+                                online); default: a name lookup of the store in a window, yes
+                                with --headless so headless runs stay repeatable
           --help                print this text and exit
         """;
 
@@ -106,6 +111,10 @@ internal sealed record CommandLine
                     result = result with { ConsentRegion = region };
                     break;
                 case "--check-levels": result = result with { CheckLevels = true }; break;
+                case "--online":
+                    if (!TakeYesNo(args, ref i, flag, out bool online, out error)) return null;
+                    result = result with { Online = online };
+                    break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--frames":
                     if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;

@@ -21,6 +21,8 @@ internal sealed class GameSession : IDisposable
     readonly LogFile _log;
     readonly PublisherServices _services;
     readonly QuitSignals _signals = new();
+    readonly OnlineCheck _online;
+    readonly StoreBrowser _browser;
     bool _quit;
     int _loadsSeen, _framesSinceLoad;
 
@@ -34,6 +36,12 @@ internal sealed class GameSession : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
+        // A headless run answers "online" without asking the network, so it plays the same every time.
+        _online = new OnlineCheck(options.Online ?? (options.Headless ? true : null));
+        _online.Apply(Runtime.Application);
+        // Only a person playing in a window gets a browser opened on them.
+        _browser = new StoreBrowser(open: !options.Headless && !options.Autoplay);
+        Runtime.Application.UrlOpener = url => _browser.Open(url, Runtime.Log);
         if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions
         {
             Seed = options.Seed,
@@ -66,6 +74,8 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public double Frame(float realDeltaSeconds)
     {
+        _online.Apply(Runtime.Application);
+        _browser.ReportFailures(Runtime.Log);
         Bot?.BeforeFrame();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();

@@ -15,6 +15,10 @@ public sealed class AppInfo
     public int targetFrameRate { get; set; } = 60;
     public bool isPaused { get; internal set; }
 
+    /// <summary>The wall clock in UTC; tests set a fixed one to step days in a moment.</summary>
+    public Func<DateTime> utcClock { get; set; } = static () => DateTime.UtcNow;
+    public DateTime utcNow => utcClock();
+
     /// <summary>Opens a web address through the host (the desktop's browser, or a log line headless).</summary>
     public Action<string>? UrlOpener { get; set; }
     public List<string> OpenedUrls { get; } = new();

@@ -40,7 +40,7 @@ public class SceneComponentsTests
         foreach (var type in Singles) Assert.True(Count(game, type) == 1, $"{type.Name}: {Count(game, type)} in the scene");
         Assert.NotNull(AdsManager.Instance);
         Assert.NotNull(TrySkinManager.Instance);
-        Assert.NotNull(RatingPopup.instance);
+        Assert.NotNull(RatingPopup.Instance);
         Assert.NotNull(UpgradeManager.upgradeManagerInstance);
         Assert.NotNull(ChestRoom.chestRoomInstance);
         Assert.NotNull(UIGallery.Instance);

@@ -7,9 +7,9 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Services.Rating;
 using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.Analytics;
@@ -58,11 +58,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        if (RatingPopup.instance is { } rating)
+        if (RatingPopup.Instance is { } rating)
         {
-            rating.postponeTimeInHours = (int)DVR.RATING_POPUP_POSTPONETIMEINHOURS;
-            rating.sessionPlayTimeBeforeShowing = (float)DVR.RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING;
-            rating.totalPlayTimeBeforeShowing = (float)DVR.RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST;
+            rating.postPoneTimeInHours = (int)DVR.RATING_POPUP_POSTPONETIMEINHOURS;
+            rating.sessionPlayTimeBeforeShowingInSeconds = (float)DVR.RATING_POPUP_SESSIONPLAYTIMEBEFORESHOWING;
+            rating.totalPlayTimeBeforeShowingInSeconds = (float)DVR.RATING_POPUP_TOTALPLAYTIMEBEFOREFIRST;
         }
         if (LevelTransition.Instance is { } transition) StartCoroutine(transition.FadeIn(0f));
     }
@@ -124,7 +124,7 @@ public sealed class GameManager : Behaviour
     public void MainMenuLoaded()
     {
         VelmoraAnalytics.Instance.TrackMainMenuLoaded();
-        if (DVR.SHOW_RATING_POPUP && RatingPopup.instance is { } rating && rating.TryShow()) return;
+        if (DVR.SHOW_RATING_POPUP && RatingPopup.TryShow(Debug)) return;
         TrySkinManager.Instance?.TryShowPopUp();
     }
 
