@@ -49,7 +49,7 @@ public sealed class AutoPlayer
     LevelManager? _level;
     string _shown = "";
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
-    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy;
+    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy, _closeSeen;
     // The rating prompt's answer, chosen when the menu appears: 1 to 5 stars, 0 later, -1 never.
     int _ratingAnswer;
     bool _starChosen;
@@ -356,7 +356,19 @@ public sealed class AutoPlayer
         Activity = "watching an ad";
         if (!Ready(now)) return;
         LookAtScreen(now, force: true);
-        if (_screen.TryFind(CloseAdLabels, out var close)) TapButton(close, now);
+        if (!_screen.TryFind(CloseAdLabels, out var close))
+        {
+            _closeSeen = false;
+            return;
+        }
+        // A person needs a moment to notice the close button once it appears.
+        if (!_closeSeen)
+        {
+            _closeSeen = true;
+            _nextActionAt = now + Between(0.4f, 1f);
+            return;
+        }
+        TapButton(close, now);
     }
 
     // The rating prompt: pick the stars, then rate; or put it off; or refuse for good.
