@@ -37,6 +37,7 @@ public static class GameContent
         };
         assets.Register(runtime);
         Characters.CharacterCatalog.Register(runtime);
+        runtime.Resources.Register(CreativeConsoleRig.Bot.name, CreativeConsoleRig.Bot);
 
         runtime.Scenes.Register(LoadingScene, "Loading", Scenes.LoadingScene.Build);
         runtime.Scenes.Register(ShowcaseScene, "Showcase", Showcase.ShowcaseScene.Build);

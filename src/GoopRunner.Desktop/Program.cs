@@ -22,6 +22,7 @@ internal static class Program
         }
         if (options.CheckLevels) return LevelCheck.Run(Console.Out);
         if (options.LevelMap != null) return LevelMapCommand.Run(options.LevelMap, options.LevelMapLevel!);
+        if (options.AnalyticsSummary is string log) return AnalyticsReport.Run(log, Console.Out, Console.Error);
         if (!options.Headless && Display.Problem() is string noDisplay)
         {
             Console.Error.WriteLine($"GoopRunner: {noDisplay}. Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/GoopRunner.Desktop");

@@ -11,7 +11,7 @@ namespace GoopRunner.Content.Art;
 public static class ArtKit
 {
     static readonly Dictionary<Vector4, Material> Solids = new();
-    static Material? _vertexColored;
+    static Material? _vertexColored, _buildings, _stripes;
 
     /// <summary>A shared matte material of one colour (one instance per colour for the whole run).</summary>
     public static Material Solid(Vector4 color)
@@ -26,6 +26,12 @@ public static class ArtKit
 
     /// <summary>The shared material for baked meshes whose colours live in their vertices.</summary>
     public static Material VertexColored => _vertexColored ??= new Material("Vertex colours") { color = Vector4.One };
+
+    /// <summary>The city's blocks: vertex colours, tinted by the footage console's building colour.</summary>
+    public static Material Buildings => _buildings ??= new Material("Buildings") { color = Vector4.One };
+
+    /// <summary>The street's lane stripes: vertex colours, tinted by the footage console's stripe colour.</summary>
+    public static Material Stripes => _stripes ??= new Material("Lane stripes") { color = Vector4.One };
 
     /// <summary>A child object showing a primitive, placed in its parent's space.</summary>
     public static GameObject Shape(Transform parent, string name, MeshKind kind, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default)

@@ -46,7 +46,7 @@ public static class CityBuilder
     static void Flush(LevelBuildContext c, MeshBuilder mesh, ref int part)
     {
         if (mesh.vertexCount == 0) return;
-        ArtKit.Baked(c.City, "Buildings " + part, mesh.ToMesh($"{c.File.Path} buildings {part}"));
+        ArtKit.Baked(c.City, "Buildings " + part, mesh.ToMesh($"{c.File.Path} buildings {part}"), ArtKit.Buildings);
         part++;
         mesh.Clear();
     }

@@ -6,7 +6,7 @@ using GoopRunner.Engine.Splines;
 namespace GoopRunner.Content.Levels;
 
 /// <summary>
-/// The street along the track as one baked ribbon: asphalt, kerbs, pavements and lane stripes,
+/// The street along the track as a baked ribbon: asphalt, kerbs, pavements and lane stripes,
 /// with a solid skirt below so the edges read as ground. Gaps, bridges and swings leave it open;
 /// lava stretches are a separate glowing strip.
 /// </summary>
@@ -19,6 +19,8 @@ public static class StreetBuilder
     {
         var street = new MeshBuilder();
         var lava = new MeshBuilder();
+        // The stripes are a mesh of their own so their colour can be changed on its own.
+        var stripes = new MeshBuilder();
         float hw = c.File.HalfWidth;
         double length = c.Track.length;
         int rings = Math.Max(2, (int)(length / Step) + 1);
@@ -41,12 +43,13 @@ public static class StreetBuilder
                 Wall(street, a, b, inner, 0f, KerbHeight, Palette.Kerb);
                 Strip(street, a, b, kerbOuter, outer, KerbHeight, Palette.Pavement);
                 Wall(street, a, b, outer, -SkirtDepth, KerbHeight, skirt);
-                if (!isLava) Strip(street, a, b, side * (hw - 0.35f), side * (hw - 0.2f), 0.01f, Palette.LaneStripe);
+                if (!isLava) Strip(stripes, a, b, side * (hw - 0.35f), side * (hw - 0.2f), 0.01f, Palette.LaneStripe);
             }
-            if (!isLava && (i & 1) == 0) Strip(street, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
+            if (!isLava && (i & 1) == 0) Strip(stripes, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
             Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
         }
         ArtKit.Baked(c.Ground, "Street", street.ToMesh(c.File.Path + " street"));
+        if (stripes.vertexCount > 0) ArtKit.Baked(c.Ground, "Stripes", stripes.ToMesh(c.File.Path + " stripes"), ArtKit.Stripes);
         if (lava.vertexCount > 0)
         {
             var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };

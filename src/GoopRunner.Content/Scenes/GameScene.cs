@@ -29,6 +29,8 @@ public static class GameScene
         BuildEnvironment(c, root.transform);
         ScreenStates.Build(c, root.transform);
         c.Canvas = UiKit.Canvas(root.transform, "Screens", 0);
+        // Before the level is built, so its pickups find the footage console's look to wear.
+        CreativeConsoleRig.Build(c, root.transform);
         BuildFlow(c, root.transform);
         SceneServices.Build(c, root.transform);
         Player.CreatureRig.Build(c, root.transform);

@@ -29,6 +29,8 @@ internal sealed record CommandLine
     public bool CheckLevels { get; init; }
     /// <summary>Whether the store is reachable; null asks the network (a window) or answers yes (headless).</summary>
     public bool? Online { get; init; }
+    /// <summary>An analytics log to summarise instead of playing.</summary>
+    public string? AnalyticsSummary { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -52,7 +54,8 @@ internal sealed record CommandLine
           --dump-draws FILE     write every 30th frame of steady play's mesh draws at exit (window
                                 mode), for the bare-raylib baseline in bench/GoopRunner.Baseline
           --debug               developer tools: two quick clicks at the top wipe the saves and
-                                reload, and the info log is written
+                                reload, ` (or a long press at the top left) opens the debug
+                                console, and the info log is written
           --ads MODE            simulated (default: full-screen ad cards of a few seconds and a
                                 banner), instant (rewards granted at once, no cards) or off (no ads)
           --consent-region yes|no
@@ -63,6 +66,10 @@ internal sealed record CommandLine
           --online yes|no       whether the store can be reached (the rating prompt shows only
                                 online); default: a name lookup of the store in a window, yes
                                 with --headless so headless runs stay repeatable
+          --analytics-summary FILE
+                                print the funnel of an analytics.jsonl (sessions, levels started,
+                                completed and failed, median completed duration, rewarded videos
+                                per placement), write it as FILE's NAME-summary.png beside it, exit
           --help                print this text and exit
         """;
 
@@ -111,6 +118,10 @@ internal sealed record CommandLine
                     result = result with { ConsentRegion = region };
                     break;
                 case "--check-levels": result = result with { CheckLevels = true }; break;
+                case "--analytics-summary":
+                    if (!TakePath(args, ref i, flag, out string? summary, out error)) return null;
+                    result = result with { AnalyticsSummary = summary };
+                    break;
                 case "--online":
                     if (!TakeYesNo(args, ref i, flag, out bool online, out error)) return null;
                     result = result with { Online = online };

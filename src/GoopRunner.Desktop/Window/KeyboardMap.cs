@@ -14,7 +14,7 @@ internal static class KeyboardMap
         (KeyboardKey.W, KeyCode.W), (KeyboardKey.S, KeyCode.S),
         (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Enter),
         (KeyboardKey.R, KeyCode.R), (KeyboardKey.N, KeyCode.N), (KeyboardKey.L, KeyCode.L),
-        (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2),
+        (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.Grave, KeyCode.Backquote),
     ];
 
     public static void Feed(InputState input)

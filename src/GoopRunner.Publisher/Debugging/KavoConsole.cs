@@ -19,6 +19,12 @@ public sealed class KavoConsole
     public IReadOnlyList<ConsoleProperty> Properties => _properties;
     public IReadOnlyList<string> ActionNames => _actionNames;
 
+    /// <summary>True while the console's overlay is open (play is paused and presses belong to it).</summary>
+    public bool isOpen { get; set; }
+
+    /// <summary>Lists the game's remote tuning variables for the console; the game supplies it.</summary>
+    public Func<IReadOnlyList<TuningRow>>? tuningSource { get; set; }
+
     public void AddProperty<T>(string name, Func<T> get, Action<T> set)
     {
         var property = new ConsoleProperty(name, typeof(T), () => get(), v => set((T)v!));

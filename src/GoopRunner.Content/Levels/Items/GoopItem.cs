@@ -22,6 +22,8 @@ public static class GoopItem
     public static void Build(LevelBuildContext c, LevelItem item)
     {
         bool cop = ItemFields.Bool(c.File.File, item, "cop", false);
+        // Only a developer's build can choose another look (through the debug console), so only it builds them.
+        bool footage = c.Runtime.Resources.Load<Scenes.GameAssets>(Scenes.GameAssets.Path)?.DebugTools == true;
         foreach (var spot in ItemPlacement.Spots(c, item))
         {
             var root = ItemArt.Root(c, "Goop", spot, pickup: true);
@@ -39,7 +41,7 @@ public static class GoopItem
             var recolour = blob.AddComponent<Change_Goop_Based_On_Player>();
             recolour.renderer = blob.GetComponent<MeshRenderer>();
             collectable.goopVisual = look;
-            collectable.collectableVisualsGO = [look];
+            collectable.collectableVisualsGO = footage ? [look, .. FootageLooks.Build(root.transform, Height)] : [look];
             ItemArt.Shadow(root, 0.3f, ItemArt.Ground(c, spot));
             if (cop) EatableOfficer.Add(c, collectable, look);
         }

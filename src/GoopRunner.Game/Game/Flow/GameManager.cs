@@ -13,6 +13,7 @@ using GoopRunner.Game.Meta.Lab;
 using GoopRunner.Game.Services.Rating;
 using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Debugging;
 
 namespace GoopRunner.Game.Game.Flow;
 
@@ -69,7 +70,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (!resetOnDoubleClick || !Input.GetMouseButtonDown(0)) return;
+        // Presses on the open debug console are the console's, never a reset.
+        if (!resetOnDoubleClick || !Input.GetMouseButtonDown(0) || KavoConsole.Instance.isOpen) return;
         float now = Time.time;
         int h = Screen.height;
         if (now - lastCLickTime < timingDoubleClick && !alreadyLoadingScene && Input.mousePosition.Y > h - h / 4)
