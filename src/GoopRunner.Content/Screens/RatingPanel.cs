@@ -46,7 +46,16 @@ public static class RatingPanel
         UiKit.IconButton(p, "Close Button", IconKind.Close, UiColor.Danger, UiKit.TopRight, new Vector2(18, 18), popup.Later);
 
         var row = UiKit.Node(p, "Stars", UiKit.Center, new Vector2(0, 16), new Vector2(StarGap * (StarCount - 1) + StarSize, StarSize)).transform;
-        for (int i = 0; i < StarCount; i++) view.stars.Add(Star(row, i));
+        // A tap lights or dims several stars at once; it answers with one click.
+        int clickedOnFrame = -1;
+        void Click()
+        {
+            if (c.Runtime.Time.frameCount == clickedOnFrame) return;
+            clickedOnFrame = c.Runtime.Time.frameCount;
+            SoundsManager.instance?.PlayClick();
+            c.Runtime.Haptics.Play(HapticType.Light);
+        }
+        for (int i = 0; i < StarCount; i++) view.stars.Add(Star(row, i, Click));
 
         view.rateButton = UiKit.PrimaryButton(p, "Rate", RateLabel, UiKit.Bottom, new Vector2(0, 140), () => { });
         UiKit.Button(p, "Later", LaterLabel, UiColor.Secondary, UiColor.White, new Vector2(200, 88), 24f, 32f,
@@ -62,19 +71,15 @@ public static class RatingPanel
         return popup;
     }
 
-    // A grey star that lights gold while on; every tap on one clicks.
-    static Toggle Star(Transform row, int i)
+    // A grey star that lights gold while on.
+    static Toggle Star(Transform row, int i, Action click)
     {
         var off = UiKit.Image(row, "Star " + (i + 1), Sprite.Icon(IconKind.Star), UiColor.WithAlpha(UiColor.Ink, 0.25f),
             new Vector2(0f, 0.5f), new Vector2(i * StarGap, 0), new Vector2(StarSize, StarSize), raycastTarget: true);
         var on = UiKit.Image(off.transform, "Lit", Sprite.Icon(IconKind.Star), UiColor.Gold, UiKit.Center, Vector2.Zero, new Vector2(StarSize, StarSize));
         var toggle = off.gameObject.AddComponent<Toggle>();
         toggle.graphic = on;
-        toggle.onValueChanged.AddListener(_ =>
-        {
-            SoundsManager.instance?.PlayClick();
-            toggle.Runtime.Haptics.Play(HapticType.Light);
-        });
+        toggle.onValueChanged.AddListener(_ => click());
         return toggle;
     }
 
