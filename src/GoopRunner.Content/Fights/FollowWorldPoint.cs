@@ -16,6 +16,8 @@ public sealed class FollowWorldPoint : Behaviour
 
     public Camera? worldCamera { get; set; }
     public Func<Vector3?>? target { get; set; }
+    /// <summary>The lowest and highest screen height the element may take, so it never runs into fixed texts.</summary>
+    public Vector2 heightRange { get; set; } = new(float.NegativeInfinity, float.PositiveInfinity);
 
     protected override void Awake()
     {
@@ -29,6 +31,6 @@ public sealed class FollowWorldPoint : Behaviour
         var screen = worldCamera.WorldToScreenPoint(point);
         bool visible = screen.Z > 0f;
         if (_group != null) _group.alpha = visible ? 1f : 0f;
-        if (visible) _rect.anchoredPosition = new Vector2(screen.X, screen.Y);
+        if (visible) _rect.anchoredPosition = new Vector2(screen.X, Math.Clamp(screen.Y, heightRange.X, heightRange.Y));
     }
 }

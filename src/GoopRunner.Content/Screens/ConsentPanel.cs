@@ -23,14 +23,14 @@ public static class ConsentPanel
         var consent = c.Canvas.gameObject.AddComponent<ConsentScreen>();
         consent.screen = screen;
         UiKit.Scrim(screen.transform);
-        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 20), new Vector2(480, 780));
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 20), new Vector2(480, 820));
         // Opaque, unlike other panels: it opens over the settings panel, which would show through.
         panel.color = UiColor.WithAlpha(UiColor.Panel, 1f);
         panel.gameObject.AddComponent<PopIn>();
         var p = panel.transform;
         UiKit.Image(p, "Icon", Sprite.Icon(IconKind.Lock), UiColor.White, UiKit.Top, new Vector2(0, -36), new Vector2(84, 84));
         UiKit.Ink(p, "Title", "YOUR PRIVACY", 44f, UiKit.Top, new Vector2(0, -130), new Vector2(400, 64));
-        var body = UiKit.Ink(p, "Explanation", Explanation, 26f, UiKit.Top, new Vector2(0, -210), new Vector2(420, 300));
+        var body = UiKit.Ink(p, "Explanation", Explanation, 26f, UiKit.Top, new Vector2(0, -200), new Vector2(420, 320));
         body.wrap = true;
         body.alignment = TextAnchor.UpperCenter;
         body.bold = false;

@@ -39,7 +39,7 @@ public static class FightScreens
         var duelScreen = UiKit.Fill(t, "Duel").gameObject;
         BuildDuelBar(c, duelScreen.transform, duel);
         // The creature runs low on the screen in a duel: the prompt goes up, under the play displays.
-        var duelPrompt = UiKit.Label(duelScreen.transform, "Tap To Punch", "TAP TO PUNCH!", 56f, UiColor.White, UiKit.Top, new Vector2(0, -338), new Vector2(492, 84));
+        var duelPrompt = UiKit.Label(duelScreen.transform, "Tap To Punch", "TAP TO PUNCH!", 56f, UiColor.White, UiKit.Top, new Vector2(0, -DuelPromptTop), new Vector2(492, DuelPromptHeight));
         duelPrompt.gradient = TextGradient.Gold;
         duelPrompt.outlineWidth = 4f;
         duelPrompt.gameObject.AddComponent<Pulse>().period = 0.8f;
@@ -90,6 +90,7 @@ public static class FightScreens
     }
 
     const float FightBarY = -100f, DuelBarY = -232f;
+    const float DuelPromptTop = 338f, DuelPromptHeight = 84f;
 
     /// <summary>The creature's bar at the top left: name, frame, fill and number.</summary>
     static GameObject BuildPlayerBar(Transform parent, BossFight fight)
@@ -130,6 +131,8 @@ public static class FightScreens
         duel.miniBossHealthTMP = number;
         var follow = root.gameObject.AddComponent<FollowWorldPoint>();
         follow.worldCamera = c.MainCamera;
+        // Above the ad banner and beneath the duel's prompt, whatever the camera does.
+        follow.heightRange = new Vector2(96f, 960f - DuelPromptTop - DuelPromptHeight - 4f - 90f);
         follow.target = () => MiniBossManager.instance?.miniBoss is { } boss && !boss.gameObject.destroyed
             ? boss.transform.position + boss.transform.up * 2.6f
             : null;
@@ -186,7 +189,8 @@ public static class FightScreens
         var marker = UiKit.Image(bar.transform, "Marker", new Sprite(SpriteShape.RoundedRectangle, "Marker") { cornerRadius = 8f, outlineWidth = 4f, shadow = 6f },
             UiColor.White, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(22, Height + 40));
         marker.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var tap = UiKit.Label(panel.transform, "Tap", "TAP!", 56f, UiColor.White, UiKit.Bottom, new Vector2(0, 8), new Vector2(300, 72));
+        // Narrow enough to sit between the bar's "WEAK" and "MAX!" ends.
+        var tap = UiKit.Label(panel.transform, "Tap", "TAP!", 56f, UiColor.White, UiKit.Bottom, new Vector2(0, 8), new Vector2(200, 72));
         tap.gradient = TextGradient.Gold;
         tap.gameObject.AddComponent<Pulse>().period = 0.5f;
 

@@ -22,7 +22,8 @@ public static class HudScreen
         c.ShowDuring(c.InGame, inGame);
         c.InGameScreen = inGame.transform;
         // The menu shows the level in large type; during play it moves to the top bar.
-        var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(300, 56));
+        // Narrow enough to stay clear of the gems pill; longer numbers shrink to fit.
+        var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(190, 56));
         level.gameObject.AddComponent<LevelLabel>();
     }
 }

@@ -46,7 +46,7 @@ public static class SettingsPanel
         settings.settingsMenuAnimator = animator;
         var p = panel.transform;
 
-        UiKit.Ink(p, "Title", "SETTINGS", 48f, UiKit.Top, new Vector2(0, -36), new Vector2(340, 70));
+        UiKit.Ink(p, "Title", "SETTINGS", 48f, UiKit.Top, new Vector2(0, -36), new Vector2(300, 70));
         settings.closeButton = UiKit.IconButton(p, "Close Button", IconKind.Close, UiColor.Danger, UiKit.TopRight,
             new Vector2(18, 18), settings.CloseSettings, click: false);
 

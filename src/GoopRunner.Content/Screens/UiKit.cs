@@ -14,6 +14,9 @@ namespace GoopRunner.Content.Screens;
 public static class UiKit
 {
     public const float Margin = 24f;
+    /// <summary>The smallest text a screen shows, in pixels at 540 x 960.</summary>
+    public const float MinTextSize = 24f;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -92,6 +95,8 @@ public static class UiKit
         t.bold = true;
         t.alignment = alignment;
         t.autoSize = true;
+        // Shrinking to fit stops at body size: a text smaller than that is unreadable on a phone.
+        t.fontSizeMin = MathF.Min(fontSize, MinTextSize);
         if (outline)
         {
             t.outlineWidth = 3f;

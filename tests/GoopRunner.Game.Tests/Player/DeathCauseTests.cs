@@ -5,6 +5,7 @@ using GoopRunner.Game.Tests.Fights;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Game.Tests.LevelContents;
 using GoopRunner.Game.Tests.Movement.Swings;
+using GoopRunner.Game.Tests.Screens;
 
 namespace GoopRunner.Game.Tests.Player;
 
@@ -30,6 +31,7 @@ public class DeathCauseTests
         var shown = CauseLine(game);
         Assert.True(shown.gameObject.activeInHierarchy);
         Assert.Equal(line, shown.text);
+        Assert.Empty(UiAudit.Problems(game.Runtime));
     }
 
     [Fact]

@@ -1,0 +1,44 @@
+using GoopRunner.Autoplay;
+using GoopRunner.Game.Tests.EndToEnd;
+
+namespace GoopRunner.Game.Tests.Screens;
+
+public class ScreenLayoutTests
+{
+    // The menu's two upgrade buttons are being moved into panels side by side; until that lands
+    // they overlap, and this is the one allowance. Remove it with that change.
+    static readonly string[] Pending = ["[Menu] Menu/Upgrades/Speed overlaps Menu/Upgrades/Strength"];
+
+    [Fact]
+    public void No_screen_of_levels_1_to_10_shows_overlapping_texts_or_buttons_or_a_text_under_24_px()
+    {
+        using var play = new Playthrough(new AutoPlayerOptions { Seed = 3 });
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        var screens = new SortedSet<string>(StringComparer.Ordinal);
+        // A panel sliding in crosses what it will cover: a fault is one that stays for three looks in a row.
+        var streak = new Dictionary<string, int>(StringComparer.Ordinal);
+        var now = new HashSet<string>(StringComparer.Ordinal);
+        int frame = 0;
+        play.PlayUntil(() =>
+        {
+            if (++frame % 15 == 0 && !play.Game.Covered)
+            {
+                string state = play.Game.StateName ?? "";
+                screens.Add(state);
+                now.Clear();
+                foreach (var p in UiAudit.Problems(play.Game.Runtime)) now.Add($"[{state}] {p}");
+                foreach (var key in streak.Keys.ToList()) if (!now.Contains(key)) streak.Remove(key);
+                foreach (var p in now)
+                {
+                    streak[p] = streak.GetValueOrDefault(p) + 1;
+                    if (streak[p] >= 3) found.Add(p);
+                }
+            }
+            return play.Tally.Won >= 10;
+        }, 10 * 300f, "ten levels won");
+
+        Assert.Superset(new SortedSet<string>(["Menu", "InGame", "EndFight", "BossGauge", "EndLevel"], StringComparer.Ordinal), screens);
+        found.ExceptWith(Pending);
+        Assert.True(found.Count == 0, string.Join("\n", found));
+    }
+}
