@@ -29,6 +29,7 @@ public sealed class AutoPlayer
 
     static readonly string[] GoOnLabels = ["NEXT", "CONTINUE", "CLAIM", "COLLECT", "NO THANKS", "SKIP", "CLOSE", "OK", "LATER"];
     static readonly string[] ReviveLabels = ["REVIVE"];
+    static readonly string[] ResumeLabels = ["RESUME"];
     static readonly string[] PrivacyLabels = ["PRIVACY"];
     static readonly string[] CloseAdLabels = ["CLOSE"];
     static readonly string[] RateLabels = ["RATE"];
@@ -48,6 +49,11 @@ public sealed class AutoPlayer
     AdScreen? _ads;
     LevelManager? _level;
     string _shown = "";
+    // Now and then a level is paused once and resumed (drawn from the menu's own random source,
+    // so the play itself stays the same).
+    const float PauseVisitChance = 0.15f;
+    bool _pauseThisLevel;
+    float _pauseAfter, _resumeAt = -1f;
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
     bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy, _closeSeen;
     // The rating prompt's answer, chosen when the menu appears: 1 to 5 stars, 0 later, -1 never.
@@ -112,6 +118,11 @@ public sealed class AutoPlayer
 
     void Act(float now)
     {
+        if (_resumeAt >= 0f)
+        {
+            Resume(now);
+            return;
+        }
         switch (_shown)
         {
             case "Loading":
@@ -157,6 +168,8 @@ public sealed class AutoPlayer
         if (lm == _level) return;
         _level = lm;
         _revivedThisLevel = false;
+        _pauseThisLevel = _menuRandom.NextDouble() < PauseVisitChance;
+        _pauseAfter = 2f + 8f * (float)_menuRandom.NextDouble();
         _steering.Reset();
     }
 
@@ -202,6 +215,11 @@ public sealed class AutoPlayer
         {
             Activity = "at the end of the track";
             if (_finger.Down) _finger.Lift();
+            return;
+        }
+        if (_pauseThisLevel && now - _shownSince > _pauseAfter)
+        {
+            Pause(now);
             return;
         }
         Activity = "steering";
@@ -402,6 +420,30 @@ public sealed class AutoPlayer
         if (!force && now < _nextScreenLookAt) return;
         _nextScreenLookAt = now + ScreenLookInterval;
         _screen.Look();
+    }
+
+    // Lifts the steering finger, then presses the pause button at the top of the screen.
+    void Pause(float now)
+    {
+        Activity = "pausing";
+        if (_finger.Busy) return;
+        if (_finger.Down) { _finger.Lift(); return; }
+        LookAtScreen(now, force: true);
+        if (!_screen.TryFindIcon(IconKind.Pause, out var pause)) { _pauseThisLevel = false; return; }
+        if (!MayPress(pause.Centre, now)) return;
+        _finger.Tap(pause.Centre, 4);
+        _pauseThisLevel = false;
+        _resumeAt = now + 1.2f;
+    }
+
+    // A look at the paused game, then Resume.
+    void Resume(float now)
+    {
+        Activity = "paused";
+        if (now < _resumeAt || _finger.Busy) return;
+        LookAtScreen(now, force: true);
+        if (_screen.TryFind(ResumeLabels, out var resume) && MayPress(resume.Centre, now)) _finger.Tap(resume.Centre, 4);
+        _resumeAt = -1f;
     }
 
     void TapButton(SeenButton button, float now)

@@ -45,6 +45,8 @@ public static class GameScene
         ConsentPanel.Build(c);
         RatingPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);
+        // Over every screen of play, so its dimming layer takes the presses meant for them.
+        PauseCard.Build(c);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 

@@ -11,7 +11,7 @@ namespace GoopRunner.Desktop.Window;
 
 /// <summary>
 /// The game in a resizable window: the 540 x 960 canvas letterboxed, the mouse as the pointer,
-/// Esc to pause. Each iteration reads input, runs one runtime frame (which draws through the
+/// Esc as the back key. Each iteration reads input, runs one runtime frame (which draws through the
 /// runtime's Draw callback into the canvas), then presents the canvas. While the window is
 /// exactly the canvas's size the frame is drawn straight into it instead: a software rasteriser
 /// would spend a sixth of the frame copying the canvas over for nothing.
@@ -19,7 +19,6 @@ namespace GoopRunner.Desktop.Window;
 internal sealed class WindowHost : IDisposable
 {
     static readonly Color Bars = new(43, 16, 85, 255);
-    static readonly Color Scrim = new(0, 0, 0, 128);
 
     readonly GameSession _session;
     readonly VirtualScreen _screen = new();
@@ -27,10 +26,9 @@ internal sealed class WindowHost : IDisposable
     readonly UiRenderer _ui = new();
     readonly AudioOutput _audio = new();
     readonly Action<Runtime> _draw;
-    Font _font;
     // With --dump-draws, every this many steady frames is kept for the baseline.
     const int DumpEvery = 30;
-    bool _paused, _direct;
+    bool _direct;
     int _steadyFrames;
     double _drawMs;
 
@@ -56,9 +54,6 @@ internal sealed class WindowHost : IDisposable
         _scene.Load();
         _ui.Load(content);
         _audio.Load();
-        string fontPath = Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf");
-        _font = File.Exists(fontPath) ? LoadFontEx(fontPath, 64, null!, 0) : GetFontDefault();
-        SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
 
         var runtime = _session.Runtime;
         runtime.Draw = _draw;
@@ -74,22 +69,17 @@ internal sealed class WindowHost : IDisposable
             last = t0;
             bool bot = _session.Bot != null;
             MouseButtonEvents.Take(out bool pressed, out bool released);
-            // Esc first closes an open panel; with none open it pauses.
-            if (IsKeyPressed(KeyboardKey.Escape) && !_paused && !runtime.Ui.Back()) SetPaused(true);
-            else if (_paused && pressed) SetPaused(false);
+            // Esc is the back key: it closes the open panel, or pauses and resumes play (the game's pause card).
+            if (IsKeyPressed(KeyboardKey.Escape)) runtime.Ui.Back();
 
             _drawMs = 0;
             double updateMs = 0;
             _direct = _screen.FillsWindow();
             if (_direct) BeginDrawing();
-            if (_paused) DrawCanvas(runtime);
-            else
-            {
-                // While the bot plays, the mouse and keys are its alone.
-                if (!bot) FeedInput(runtime, pressed, released);
-                updateMs = _session.Frame(dt) - _drawMs;
-                _audio.Update(runtime);
-            }
+            // While the bot plays, the mouse and keys are its alone.
+            if (!bot) FeedInput(runtime, pressed, released);
+            updateMs = _session.Frame(dt) - _drawMs;
+            _audio.Update(runtime);
 
             if (!_direct)
             {
@@ -98,13 +88,10 @@ internal sealed class WindowHost : IDisposable
             }
             EndDrawing();
             double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (!_paused)
-            {
-                _session.Report.AddFrame(updateMs, frameMs);
-                _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
-                // The baseline replays a sample of steady play, not the load or the warm-up.
-                if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
-            }
+            _session.Report.AddFrame(updateMs, frameMs);
+            _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
+            // The baseline replays a sample of steady play, not the load or the warm-up.
+            if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
         // A file that cannot be written is a warning: the quit save and the report must still happen.
@@ -123,12 +110,6 @@ internal sealed class WindowHost : IDisposable
         while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < budget) Thread.SpinWait(64);
     }
 
-    void SetPaused(bool paused)
-    {
-        _paused = paused;
-        _session.Runtime.Pause(paused);
-    }
-
     void FeedInput(Runtime runtime, bool pressed, bool released)
     {
         var pos = _screen.MouseBottomLeft();
@@ -143,24 +124,8 @@ internal sealed class WindowHost : IDisposable
         ClearBackground(new Color(207, 234, 255, 255));
         _scene.Draw(runtime);
         _ui.Draw(runtime);
-        if (_paused) DrawPauseOverlay();
         if (!_direct) EndTextureMode();
         _drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-
-    void DrawPauseOverlay()
-    {
-        DrawRectangle(0, 0, _screen.Width, _screen.Height, Scrim);
-        var panel = new Rectangle(70, 360, 400, 240);
-        DrawRectangleRounded(panel, 0.2f, 12, new Color(255, 255, 255, 235));
-        Centred("PAUSED", 430, 56, new Color(43, 16, 85, 255));
-        Centred("Click to resume", 520, 30, new Color(59, 130, 246, 255));
-    }
-
-    void Centred(string text, float y, float size, Color color)
-    {
-        Vector2 dim = MeasureTextEx(_font, text, size, 0);
-        DrawTextEx(_font, text, new Vector2(MathF.Round((_screen.Width - dim.X) / 2), MathF.Round(y - dim.Y / 2)), size, 0, color);
     }
 
     // The window's own buffer is gone after the swap, so the last state is drawn once more into
@@ -185,7 +150,6 @@ internal sealed class WindowHost : IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _screen.Unload();
-        UnloadFont(_font);
         CloseWindow();
     }
 }

@@ -1,4 +1,5 @@
 using GoopRunner.Autoplay;
+using GoopRunner.Content.Screens;
 using GoopRunner.Game.Tests.EndToEnd;
 
 namespace GoopRunner.Game.Tests.Screens;
@@ -24,6 +25,7 @@ public class ScreenLayoutTests
             if (++frame % 15 == 0 && !play.Game.Covered)
             {
                 string state = play.Game.StateName ?? "";
+                if (play.Game.Find<PauseCard>() is { isOpen: true }) state += " paused";
                 screens.Add(state);
                 now.Clear();
                 foreach (var p in UiAudit.Problems(play.Game.Runtime)) now.Add($"[{state}] {p}");
@@ -37,7 +39,7 @@ public class ScreenLayoutTests
             return play.Tally.Won >= 10;
         }, 10 * 300f, "ten levels won");
 
-        Assert.Superset(new SortedSet<string>(["Menu", "InGame", "EndFight", "BossGauge", "EndLevel"], StringComparer.Ordinal), screens);
+        Assert.Superset(new SortedSet<string>(["Menu", "InGame", "InGame paused", "EndFight", "BossGauge", "EndLevel"], StringComparer.Ordinal), screens);
         found.ExceptWith(Pending);
         Assert.True(found.Count == 0, string.Join("\n", found));
     }

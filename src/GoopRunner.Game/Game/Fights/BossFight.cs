@@ -168,7 +168,8 @@ public sealed class BossFight : Behaviour
             if (stateMachineDescription == null || stateMachineDescription.currentState != endFightState) return;
             endFight = true;
         }
-        if (Input.GetMouseButtonDown(0)) Player_Controller.instance?.Punch();
+        // A press on a button (the pause card's Resume, say) is the button's, not a punch.
+        if (Input.GetMouseButtonDown(0) && !Runtime.Ui.IsPointerOverUI) Player_Controller.instance?.Punch();
     }
 
     /// <summary>Handler of the character-changed notification.</summary>

@@ -126,7 +126,8 @@ public sealed class MiniBoss : Behaviour
             animator?.SetTrigger(Random.Range(0, 10) < 6 ? Enemy_Controller.Punch2Trigger : Enemy_Controller.Punch1Trigger);
             currentHitCd = 0f;
         }
-        if (Input.GetMouseButtonDown(0)) Player_Controller.instance?.Punch();
+        // A press on a button (the pause card's Resume, say) is the button's, not a punch.
+        if (Input.GetMouseButtonDown(0) && !Runtime.Ui.IsPointerOverUI) Player_Controller.instance?.Punch();
     }
 
     /// <summary>A blow of the creature lands.</summary>

@@ -79,7 +79,7 @@ public sealed class UIBossQTEGauge : Behaviour
     {
         if (canvasGroup == null || !canvasGroup.interactable || _animation == null) return;
         if (_animation.isPlaying && bossQtePower != null) bossQtePower.Value = _animation.normalizedTime;
-        if (!Input.GetMouseButtonDown(0)) return;
+        if (!Input.GetMouseButtonDown(0) || Runtime.Ui.IsPointerOverUI) return;
         _animation.Stop();
         onBossQteFinished?.Invoke();
     }

@@ -203,10 +203,12 @@ public sealed class RunnerMovementController : Behaviour
         }
         else
         {
+            // A press that began on a button belongs to it: it never steers.
+            bool ours = !Runtime.Ui.IsPointerOverUI;
             pointer = new Vector3(Input.mousePosition, 0f);
-            pressed = Input.GetMouseButtonDown(0);
+            pressed = ours && Input.GetMouseButtonDown(0);
             released = Input.GetMouseButtonUp(0);
-            held = Input.GetMouseButton(0);
+            held = ours && Input.GetMouseButton(0);
         }
         _virtualHeldBefore = keys;
         virtualDragDelta = Vector2.Zero;
