@@ -109,7 +109,7 @@ public sealed class PauseCard : Behaviour
         root.SetActive(false);
         pause.card = root;
 
-        UiKit.IconButton(c.InGameScreen, "Pause Button", IconKind.Pause, UiColor.Secondary, UiKit.TopLeft, new Vector2(UiKit.Margin, -8), pause.Open);
+        UiKit.IconButton(c.InGameScreen, "Pause Button", IconKind.Pause, UiColor.Secondary, UiKit.TopLeft, new Vector2(UiKit.Margin, -2), pause.Open);
         return pause;
     }
 }
