@@ -29,8 +29,8 @@ public static class MenuScreen
         UiKit.AddClick(tap, () => c.StateMachine.StartTransition(c.InGame));
 
         var lm = c.LevelManager;
-        lm.currentLevelTMP = UiKit.Label(t, "Level", "Level 1", 52f, UiColor.White, UiKit.Top, new Vector2(0, -150), new Vector2(360, 70));
-        lm.levelTitleTMP = UiKit.Label(t, "Level Title", "", 30f, UiColor.White, UiKit.Top, new Vector2(0, -200), new Vector2(480, 40));
+        lm.currentLevelTMP = UiKit.Label(t, "Level", "Level 1", 52f, UiColor.White, UiKit.Top, new Vector2(0, -128), new Vector2(360, 70));
+        lm.levelTitleTMP = UiKit.Label(t, "Level Title", "", 30f, UiColor.White, UiKit.Top, new Vector2(0, -200), new Vector2(480, 36));
         BuildProgressRow(c, t);
 
         var prompt = UiKit.Label(t, "Tap To Play", "TAP TO PLAY", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 300), new Vector2(480, 90));
