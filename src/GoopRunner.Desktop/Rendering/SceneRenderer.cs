@@ -44,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
     int[] _blendOrder = [];
     Matrix4x4[] _instances = [];
     int _itemCount, _opaqueCount, _blendCount;
+    RenderWorld? _world;
     SceneFrame _frame;
     Matrix4x4 _view, _projection;
     bool _loaded, _skyDrawn;
@@ -263,6 +264,7 @@ internal sealed class SceneRenderer : IDisposable
 
     void Collect(RenderWorld world)
     {
+        _world = world;
         var renderers = world.renderers;
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -294,15 +296,11 @@ internal sealed class SceneRenderer : IDisposable
 
     void AddMesh(Mesh mesh, Matrix4x4 world, Engine.Rendering.Material? mat)
     {
-        var centre = Vector3.Transform(mesh.boundsCenter, world);
-        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
-            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
-            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        float radius = mesh.boundsRadius * scale;
+        RenderWorld.WorldSphere(mesh, world, out var centre, out float radius);
         float dist = Vector3.Distance(centre, _frame.CameraPosition);
         float pixels = radius * _frame.PixelsPerRadian / MathF.Max(dist, 1e-3f);
-        if (dist - radius > _frame.FogEnd || pixels < InvisiblePixels || !InFrustum(centre, radius))
+        if (dist - radius > _frame.FogEnd || pixels < InvisiblePixels || !InFrustum(centre, radius)
+            || _world!.HiddenNearCamera(centre, radius, _frame.CameraPosition))
         {
             Culled++;
             return;

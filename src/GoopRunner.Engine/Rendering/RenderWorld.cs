@@ -58,6 +58,29 @@ public sealed class RenderWorld
     public float fogEndDistance => fog && fogDensity > 0f ? 2.36f / fogDensity : float.PositiveInfinity;
 
     /// <summary>
+    /// Things that come nearer the camera than this (metres, from their bounding sphere) are not
+    /// drawn: a door or a thrown body sweeping past the lens would otherwise fill the view. 0 for never.
+    /// </summary>
+    public float nearFadeDistance { get; set; }
+    /// <summary>Only pieces up to this bounding radius are hidden near the camera: the street and the blocks it runs through stay.</summary>
+    public float nearFadeMaxRadius { get; set; } = 6f;
+
+    /// <summary>Whether a piece with this world bounding sphere is hidden for being too near the eye.</summary>
+    public bool HiddenNearCamera(Vector3 centre, float radius, Vector3 eye) =>
+        nearFadeDistance > 0f && radius <= nearFadeMaxRadius && Vector3.Distance(centre, eye) - radius < nearFadeDistance;
+
+    /// <summary>The world bounding sphere of a mesh drawn with a world matrix (its largest axis scale applied).</summary>
+    public static void WorldSphere(Mesh mesh, Matrix4x4 world, out Vector3 centre, out float radius)
+    {
+        centre = Vector3.Transform(mesh.boundsCenter, world);
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        radius = mesh.boundsRadius * scale;
+    }
+
+    /// <summary>
     /// Optional ground under a point for blob shadows: the height of the surface below, or NaN
     /// over a gap. Without it each shadow uses its own <see cref="BlobShadow.groundHeight"/>.
     /// </summary>

@@ -1,0 +1,54 @@
+using System.Numerics;
+using GoopRunner.Autoplay;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Game.Tests.EndToEnd;
+
+namespace GoopRunner.Game.Tests.Cameras;
+
+public class NearCameraTests
+{
+    [Fact]
+    public void Over_levels_1_to_10_nothing_drawn_comes_within_the_near_fade_distance_and_unhidden()
+    {
+        using var play = new Playthrough(new AutoPlayerOptions { Seed = 5 });
+        var world = play.Game.Runtime.Rendering;
+        var faults = new SortedSet<string>(StringComparer.Ordinal);
+        int hidden = 0;
+        play.PlayUntil(() =>
+        {
+            if (world.mainCamera is { } cam && !play.Game.Covered) Check(world, cam.transform.position, faults, ref hidden);
+            return play.Tally.Won >= 10;
+        }, 10 * 300f, "ten levels won");
+
+        Assert.True(world.nearFadeDistance >= 1f, "the game fades what comes near the lens");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
+        // Things do sweep past the lens in these levels: the rule is what keeps them out of view.
+        Assert.True(hidden > 0);
+    }
+
+    static void Check(RenderWorld world, Vector3 eye, SortedSet<string> faults, ref int hidden)
+    {
+        foreach (var r in world.renderers)
+        {
+            if (r is not MeshRenderer mr) continue;
+            var m = r.transform.localToWorldMatrix;
+            RenderWorld.WorldSphere(mr.mesh, m, out var centre, out float radius);
+            bool near = Vector3.Distance(centre, eye) - radius < world.nearFadeDistance;
+            if (!near) continue;
+            if (world.HiddenNearCamera(centre, radius, eye)) { hidden++; continue; }
+            // The street and the blocks are merged meshes the camera always runs through.
+            if (Scenery(r.transform)) continue;
+            faults.Add($"{Name(r.transform)} (radius {radius:0.0} m) is drawn {Vector3.Distance(centre, eye) - radius:0.0} m from the lens");
+        }
+    }
+
+    static bool Scenery(Transform t)
+    {
+        var root = t;
+        while (root.parent is { } p && p.parent != null) root = p;
+        return root.gameObject.name is "City" or "Ground";
+    }
+
+    static string Name(Transform t) => t.parent is { } p ? p.gameObject.name + "/" + t.gameObject.name : t.gameObject.name;
+}
