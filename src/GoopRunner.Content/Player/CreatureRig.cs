@@ -100,6 +100,7 @@ public static class CreatureRig
         view.Follow = cameraFollower.transform;
         view.LookAt = cameraFollower.transform;
         view.transposer.m_FollowOffset = new Vector3(0f, 6.5f, -9f);
+        rig.AddComponent<KeepInView>();
         var sizing = rig.AddComponent<ViewForSize>();
         sizing.view = view;
         sizing.restingDistance = 9f;

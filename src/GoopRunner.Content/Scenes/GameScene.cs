@@ -59,8 +59,8 @@ public static class GameScene
         rendering.fog = true;
         rendering.fogColor = Palette.SkyHorizon;
         rendering.fogDensity = 0.009f;
-        // A door or a thrown body that sweeps past the lens would fill the whole view for a frame.
-        rendering.nearFadeDistance = 2f;
+        // A door or a thrown body that sweeps past the lens would fill the whole view for a moment.
+        rendering.nearFadeDistance = 3.5f;
 
         var sun = new GameObject("Sun", root);
         sun.transform.eulerAngles = new Vector3(52f, -35f, 0f);

@@ -65,9 +65,37 @@ public sealed class RenderWorld
     /// <summary>Only pieces up to this bounding radius are hidden near the camera: the street and the blocks it runs through stay.</summary>
     public float nearFadeMaxRadius { get; set; } = 6f;
 
-    /// <summary>Whether a piece with this world bounding sphere is hidden for being too near the eye.</summary>
-    public bool HiddenNearCamera(Vector3 centre, float radius, Vector3 eye) =>
-        nearFadeDistance > 0f && radius <= nearFadeMaxRadius && Vector3.Distance(centre, eye) - radius < nearFadeDistance;
+    /// <summary>
+    /// Points the camera must always see (the creature, its opponent): a small piece standing on
+    /// the line from the eye to one of them is not drawn. The last <see cref="keepInViewClearance"/>
+    /// metres of each line are left alone, so the points' own bodies and what touches them stay.
+    /// </summary>
+    public List<Vector3> keepInView { get; } = new(2);
+    public float keepInViewClearance { get; set; } = 1f;
+
+    /// <summary>Whether a piece with this world bounding sphere is hidden for being too near the eye or in front of what must be seen.</summary>
+    public bool HiddenNearCamera(Vector3 centre, float radius, Vector3 eye)
+    {
+        if (nearFadeDistance <= 0f || radius > nearFadeMaxRadius) return false;
+        if (Vector3.Distance(centre, eye) - radius < nearFadeDistance) return true;
+        for (int i = 0; i < keepInView.Count; i++)
+            if (Blocks(centre, radius, eye, keepInView[i], keepInViewClearance)) return true;
+        return false;
+    }
+
+    /// <summary>Does the sphere cross the segment from the eye to the point, short of the point's clearance?</summary>
+    public static bool Blocks(Vector3 centre, float radius, Vector3 eye, Vector3 point, float clearance)
+    {
+        // A piece around the point is the body itself (or what it holds): never in its own way.
+        if (Vector3.DistanceSquared(centre, point) < radius * radius) return false;
+        var d = point - eye;
+        float length = d.Length();
+        if (length <= clearance) return false;
+        d /= length;
+        float along = Vector3.Dot(centre - eye, d);
+        if (along < 0f || along > length - clearance) return false;
+        return Vector3.DistanceSquared(eye + d * along, centre) < radius * radius;
+    }
 
     /// <summary>The world bounding sphere of a mesh drawn with a world matrix (its largest axis scale applied).</summary>
     public static void WorldSphere(Mesh mesh, Matrix4x4 world, out Vector3 centre, out float radius)

@@ -9,19 +9,22 @@ namespace GoopRunner.Game.Tests.Cameras;
 public class NearCameraTests
 {
     [Fact]
-    public void Over_levels_1_to_10_nothing_drawn_comes_within_the_near_fade_distance_and_unhidden()
+    public void Over_levels_1_to_10_nothing_drawn_comes_near_the_lens_or_stands_before_the_fighters()
     {
         using var play = new Playthrough(new AutoPlayerOptions { Seed = 5 });
         var world = play.Game.Runtime.Rendering;
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         int hidden = 0;
+        bool sawTwo = false;
         play.PlayUntil(() =>
         {
             if (world.mainCamera is { } cam && !play.Game.Covered) Check(world, cam.transform.position, faults, ref hidden);
+            sawTwo |= world.keepInView.Count == 2;
             return play.Tally.Won >= 10;
         }, 10 * 300f, "ten levels won");
 
         Assert.True(world.nearFadeDistance >= 1f, "the game fades what comes near the lens");
+        Assert.True(sawTwo, "the end fights keep both fighters in view");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
         // Things do sweep past the lens in these levels: the rule is what keeps them out of view.
         Assert.True(hidden > 0);
@@ -35,11 +38,12 @@ public class NearCameraTests
             var m = r.transform.localToWorldMatrix;
             RenderWorld.WorldSphere(mr.mesh, m, out var centre, out float radius);
             bool near = Vector3.Distance(centre, eye) - radius < world.nearFadeDistance;
+            foreach (var point in world.keepInView) near |= RenderWorld.Blocks(centre, radius, eye, point, world.keepInViewClearance);
             if (!near) continue;
             if (world.HiddenNearCamera(centre, radius, eye)) { hidden++; continue; }
             // The street and the blocks are merged meshes the camera always runs through.
             if (Scenery(r.transform)) continue;
-            faults.Add($"{Name(r.transform)} (radius {radius:0.0} m) is drawn {Vector3.Distance(centre, eye) - radius:0.0} m from the lens");
+            faults.Add($"{Name(r.transform)} (radius {radius:0.0} m) is drawn {Vector3.Distance(centre, eye) - radius:0.0} m from the lens or in front of the creature");
         }
     }
 
