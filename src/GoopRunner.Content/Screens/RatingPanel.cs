@@ -40,7 +40,7 @@ public static class RatingPanel
         var panel = UiKit.Panel(content, "Panel", UiKit.Center, new Vector2(0, 20), new Vector2(480, 580));
         var p = panel.transform;
         UiKit.Image(p, "Icon", Sprite.Icon(IconKind.Heart), UiColor.Danger, UiKit.Top, new Vector2(0, -34), new Vector2(84, 84));
-        UiKit.Ink(p, "Title", Title, 38f, UiKit.Top, new Vector2(0, -128), new Vector2(420, 60));
+        UiKit.Ink(p, "Title", Title, 38f, UiKit.Top, new Vector2(0, -128), new Vector2(420, 50));
         var question = UiKit.Ink(p, "Question", Question, 28f, UiKit.Top, new Vector2(0, -180), new Vector2(420, 44));
         question.bold = false;
         UiKit.IconButton(p, "Close Button", IconKind.Close, UiColor.Danger, UiKit.TopRight, new Vector2(18, 18), popup.Later);
