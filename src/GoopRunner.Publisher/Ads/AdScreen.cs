@@ -20,7 +20,7 @@ public sealed class AdScreen : Behaviour
     /// <summary>Height of the banner strip along the bottom of the view, in screen pixels.</summary>
     public const float BannerHeight = 72f;
 
-    // Nearly opaque: the frozen game stays faintly visible behind, so nobody takes the card for play.
+    // Nearly opaque: the frozen game shows faintly behind, so the player sees it is paused, not gone.
     static readonly Vector4 CardColor = UiColor.WithAlpha(UiColor.Hex("#1C0A3D"), 0.95f);
     static readonly Vector4 Spotlight = UiColor.Hex("#3E1C7A");
     static readonly Vector4 Lime = UiColor.Hex("#7CFC00");
