@@ -4,6 +4,7 @@ using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Debugging;
 
 namespace GoopRunner.Game.Services.Console;
@@ -23,6 +24,8 @@ public sealed class CustomizedKavoConsole : Behaviour
     public const int LevelBackgroundChild = 5;
 
     int _collectableVisual;
+    // Every good pickup of a level listens, and leaves when taken.
+    readonly HandlerList _visualListeners = new(256);
     bool _greenScreen;
     Backgrounds _background;
     int _level = 1;
@@ -42,7 +45,11 @@ public sealed class CustomizedKavoConsole : Behaviour
     public Vector4 initialGreenScreenColor { get; set; } = new(0f, 0.69f, 0.25f, 1f);
 
     /// <summary>Raised whenever <see cref="CollectableVisual"/> is written.</summary>
-    public event Action? updateCollectablesVisualsDelegate;
+    public event Action? updateCollectablesVisualsDelegate
+    {
+        add => _visualListeners.Add(value);
+        remove => _visualListeners.Remove(value);
+    }
 
     public bool botSpawned { get; private set; }
     public CustomedLevels customedLevel { get; private set; }
@@ -92,7 +99,7 @@ public sealed class CustomizedKavoConsole : Behaviour
         set
         {
             _collectableVisual = value;
-            updateCollectablesVisualsDelegate?.Invoke();
+            _visualListeners.Invoke();
         }
     }
 
