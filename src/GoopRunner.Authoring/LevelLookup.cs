@@ -30,7 +30,7 @@ public static class LevelLookup
     static LevelFile Read(string file)
     {
         var level = LevelFileReader.Read(Path.GetFileName(file), File.ReadAllText(file), LevelItems.Types, TrackEvents.Names);
-        Content.Levels.Items.ItemChecks.Check(level);
+        LevelItems.Check(level);
         return level;
     }
 }

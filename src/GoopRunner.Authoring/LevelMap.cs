@@ -123,7 +123,7 @@ public static class LevelMap
             if (!byType.TryGetValue(key, out var list)) byType[key] = list = [];
             // A sniper stands in a shop window on its side of the street, whatever its offset says.
             float? window = item.Type == "sniper" ? (item.Params.GetValueOrDefault("side") == "right" ? 1f : -1f) * (c.File.HalfWidth + 2f) : null;
-            foreach (var spot in ItemPlacement.Spots(c, item)) list.Add(project(spot.At, window ?? spot.Offset.X));
+            foreach (var spot in ItemPlacement.Spots(c, item, ItemPlacement.Read(c.File.File, item))) list.Add(project(spot.At, window ?? spot.Offset.X));
         }
         foreach (var (type, spots) in byType)
         {

@@ -64,7 +64,7 @@ public static class LevelCatalog
             throw new LevelFormatException(name, "file", $"cannot be read ({e.Message})");
         }
         var level = LevelFileReader.Read(name, json, LevelItems.Types, TrackEvents.Names);
-        try { Items.ItemChecks.Check(level); }
+        try { LevelItems.Check(level); }
         catch (LevelFormatException e)
         {
             e.LevelPath = level.Path;

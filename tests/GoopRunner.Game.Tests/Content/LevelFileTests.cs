@@ -1,5 +1,4 @@
 using GoopRunner.Content.Levels;
-using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
 using GoopRunner.Game.Tests.Harness;
 
@@ -21,7 +20,7 @@ public sealed class LevelFileTests
     public void Every_level_file_reads_checks_and_builds(string name)
     {
         var file = LevelFileReader.Read(name, File.ReadAllText(Path.Combine(Levels, name)), LevelItems.Types, TrackEvents.Names);
-        ItemChecks.Check(file);
+        LevelItems.Check(file);
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var root = LevelBuilder.Build(runtime, null, file);
         Assert.Equal(file.Items.Count > 0, root.transform.GetChild(LevelBuilder.ItemsChild).childCount > 0);
@@ -46,7 +45,7 @@ public sealed class LevelFileTests
         var e = Assert.Throws<LevelFormatException>(() =>
         {
             var file = LevelFileReader.Read("level-99.json", json, LevelItems.Types, TrackEvents.Names);
-            ItemChecks.Check(file);
+            LevelItems.Check(file);
         });
         Assert.Equal("level-99.json", e.File);
         Assert.Equal(where, e.Entry);

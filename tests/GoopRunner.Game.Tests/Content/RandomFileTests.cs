@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using CsCheck;
 using GoopRunner.Content.Levels;
-using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Game.Tests.Harness;
@@ -121,7 +120,7 @@ public sealed class RandomFileTests : IDisposable
             try
             {
                 level = LevelFileReader.Read("level-04.json", Encoding.UTF8.GetString(bytes), LevelItems.Types, TrackEvents.Names);
-                ItemChecks.Check(level);
+                LevelItems.Check(level);
             }
             catch (LevelFormatException e)
             {

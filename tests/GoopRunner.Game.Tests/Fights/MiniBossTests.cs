@@ -1,6 +1,5 @@
 using System.Numerics;
 using GoopRunner.Content.Levels;
-using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Game.Game.Fights;
 using GoopRunner.Game.Game.Flow;
@@ -22,7 +21,7 @@ public sealed class MiniBossTests
         var context = new LevelBuildContext(f.Game.Runtime, file, lm.levelClone!, track);
         var item = new LevelItem("miniboss", (float)context.Advance(here, 6f), Vector2.Zero, 1, 1f, "line",
             new Dictionary<string, string> { ["hp"] = hp.ToString(System.Globalization.CultureInfo.InvariantCulture), ["damage"] = damage.ToString(System.Globalization.CultureInfo.InvariantCulture) }, 0);
-        MiniBossItem.Build(context, item);
+        LevelItems.Build(context, item);
         f.Game.Step();
         var boss = MiniBoss.instance!;
         if (start)

@@ -10,11 +10,9 @@ public static class BadPillItem
 {
     public const float Height = 0.8f;
 
-    public static void Check(string file, LevelItem item) => ItemPlacement.Check(file, item);
-
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static void Build(LevelBuildContext c, LevelItem item, ItemPlacement.Fields placement)
     {
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, placement))
         {
             var root = ItemArt.Root(c, "Bad pill", spot, pickup: true);
             var collectable = root.AddComponent<Collectable>();

@@ -23,19 +23,15 @@ public static class BotItem
         rim = 0.5f,
     };
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Float(file, item, "pace", 1f, 0.3f, 2f);
-    }
+    public sealed record Fields(ItemPlacement.Fields Placement, float Pace);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item), ItemFields.Float(file, item, "pace", 1f, 0.3f, 2f));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        float pace = ItemFields.Float(file, item, "pace", 1f, 0.3f, 2f);
-        foreach (var spot in ItemPlacement.Spots(c, item))
-            Runner(c.Items, c.Track, spot.At, spot.Offset.X, pace, ItemArt.Ground(c, spot));
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
+            Runner(c.Items, c.Track, spot.At, spot.Offset.X, fields.Pace, ItemArt.Ground(c, spot));
     }
 
     /// <summary>

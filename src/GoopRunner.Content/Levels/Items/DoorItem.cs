@@ -14,20 +14,18 @@ public static class DoorItem
 {
     public const float Height = 3f;
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Choice(file, item, "kind", null, "good", "bad");
-        ItemFields.Float(file, item, "width", 2.8f, 1.2f, 8f);
-    }
+    public sealed record Fields(ItemPlacement.Fields Placement, bool Bad, float Width);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item),
+            ItemFields.Choice(file, item, "kind", null, "good", "bad") == "bad",
+            ItemFields.Float(file, item, "width", 2.8f, 1.2f, 8f));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        bool bad = ItemFields.Choice(file, item, "kind", null, "good", "bad") == "bad";
-        float width = ItemFields.Float(file, item, "width", 2.8f, 1.2f, 8f);
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        bool bad = fields.Bad;
+        float width = fields.Width;
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var root = ItemArt.Root(c, bad ? "Bad door" : "Good door", spot, pickup: false);
             var frame = bad ? ItemArt.BadFrame : ItemArt.GoodFrame;

@@ -13,18 +13,16 @@ public static class GoopItem
 {
     public const float Height = 0.8f;
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Bool(file, item, "cop", false);
-    }
+    public sealed record Fields(ItemPlacement.Fields Placement, bool Cop);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item), ItemFields.Bool(file, item, "cop", false));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        bool cop = ItemFields.Bool(c.File.File, item, "cop", false);
         // Only a developer's build can choose another look (through the debug console), so only it builds them.
         bool footage = c.Runtime.Resources.Load<Scenes.GameAssets>(Scenes.GameAssets.Path)?.DebugTools == true;
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var root = ItemArt.Root(c, "Goop", spot, pickup: true);
             var collectable = root.AddComponent<Collectable>();
@@ -43,7 +41,7 @@ public static class GoopItem
             collectable.goopVisual = look;
             collectable.collectableVisualsGO = footage ? [look, .. FootageLooks.Build(root.transform, Height)] : [look];
             ItemArt.Shadow(root, 0.3f, ItemArt.Ground(c, spot));
-            if (cop) EatableOfficer.Add(c, collectable, look);
+            if (fields.Cop) EatableOfficer.Add(c, collectable, look);
         }
     }
 }

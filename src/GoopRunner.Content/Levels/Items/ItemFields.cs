@@ -12,9 +12,13 @@ public static class ItemFields
 
     public static LevelFormatException Fault(string file, LevelItem item, string problem) => new(file, Entry(item), problem);
 
-    public static float Float(string file, LevelItem item, string name, float fallback, float min, float max)
+    public static float Float(string file, LevelItem item, string name, float fallback, float min, float max) =>
+        OptionalFloat(file, item, name, min, max) ?? fallback;
+
+    /// <summary>The number in field <paramref name="name"/>, or null when the entry has none.</summary>
+    public static float? OptionalFloat(string file, LevelItem item, string name, float min, float max)
     {
-        if (!item.Params.TryGetValue(name, out var raw)) return fallback;
+        if (!item.Params.TryGetValue(name, out var raw)) return null;
         if (!float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw Fault(file, item, $"'{name}' must be a number, not '{raw}'");
         if (v < min || v > max)

@@ -14,23 +14,21 @@ public static class ItemPlacement
 
     public readonly record struct Spot(double At, Vector2 Offset, Vector3 Position, Quaternion Rotation);
 
-    /// <summary>Faults in the placement fields of an entry.</summary>
-    public static void Check(string file, LevelItem item)
+    /// <summary>An entry's placement fields beyond its position, count and spacing.</summary>
+    public readonly record struct Fields(float Height, float Amplitude);
+
+    /// <summary>Reads the placement fields of an entry; a fault names the entry.</summary>
+    public static Fields Read(string file, LevelItem item)
     {
         if (Array.IndexOf(Patterns, item.Pattern) < 0)
             throw ItemFields.Fault(file, item, $"unknown pattern '{item.Pattern}', expected one of {string.Join(", ", Patterns)}");
         if (!(item.Spacing > 0f) || item.Spacing > 50f) throw ItemFields.Fault(file, item, "spacing must be above 0 and at most 50 metres");
         if (item.Count > 60) throw ItemFields.Fault(file, item, "count must be at most 60");
-        ItemFields.Float(file, item, "height", 1.5f, 0f, 6f);
-        ItemFields.Float(file, item, "amplitude", 2f, 0f, 6f);
+        return new Fields(ItemFields.Float(file, item, "height", 1.5f, 0f, 6f), ItemFields.Float(file, item, "amplitude", 2f, 0f, 6f));
     }
 
-    public static List<Spot> Spots(LevelBuildContext c, LevelItem item)
+    public static List<Spot> Spots(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        float height = ItemFields.Float(file, item, "height", 1.5f, 0f, 6f);
-        float amplitude = ItemFields.Float(file, item, "amplitude", 2f, 0f, 6f);
         var spots = new List<Spot>(item.Count);
         for (int i = 0; i < item.Count; i++)
         {
@@ -44,11 +42,11 @@ public static class ItemPlacement
                     break;
                 case "arc":
                     at = c.Advance(item.At, i * item.Spacing);
-                    offset.Y += height * MathF.Sin(u * MathF.PI);
+                    offset.Y += fields.Height * MathF.Sin(u * MathF.PI);
                     break;
                 case "wave":
                     at = c.Advance(item.At, i * item.Spacing);
-                    offset.X += amplitude * MathF.Sin(u * MathF.Tau);
+                    offset.X += fields.Amplitude * MathF.Sin(u * MathF.Tau);
                     break;
                 default:
                     at = c.Advance(item.At, i * item.Spacing);

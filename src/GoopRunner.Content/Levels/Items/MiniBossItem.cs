@@ -16,27 +16,31 @@ namespace GoopRunner.Content.Levels.Items;
 /// </summary>
 public static class MiniBossItem
 {
-    /// <summary>The fields' checks, run when the level catalogue is read.</summary>
-    public static void Check(string file, LevelItem item)
+    /// <summary>A mini-boss's fields; without a look the level's seed chooses one.</summary>
+    public sealed record Fields(int? Look, int Hp, int Damage, float Cd);
+
+    public static Fields Read(string file, LevelItem item)
     {
-        int look = Int(file, item, "look", 0);
-        if (look < 0 || look >= Fighters.MiniBosses.Length)
-            throw new LevelFormatException(file, $"items[{item.Index}]", $"'look' is {look}, outside 0..{Fighters.MiniBosses.Length - 1}");
-        if (Int(file, item, "hp", 100) < 1) throw new LevelFormatException(file, $"items[{item.Index}]", "'hp' must be at least 1");
-        if (Int(file, item, "damage", 20) < 0) throw new LevelFormatException(file, $"items[{item.Index}]", "'damage' must not be negative");
-        Float(file, item, "cd", 2f);
+        int? look = Int(file, item, "look");
+        if (look is { } l && (l < 0 || l >= Fighters.MiniBosses.Length))
+            throw new LevelFormatException(file, $"items[{item.Index}]", $"'look' is {l}, outside 0..{Fighters.MiniBosses.Length - 1}");
+        int hp = Int(file, item, "hp") ?? 100;
+        if (hp < 1) throw new LevelFormatException(file, $"items[{item.Index}]", "'hp' must be at least 1");
+        int damage = Int(file, item, "damage") ?? 20;
+        if (damage < 0) throw new LevelFormatException(file, $"items[{item.Index}]", "'damage' must not be negative");
+        return new Fields(look, hp, damage, Float(file, item, "cd", 2f));
     }
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        Check(c.File.File, item);
         var (position, _) = c.Pose(item.At, new Vector2(item.Offset.X, 0f));
         var s = c.Track.Evaluate(item.At);
         var go = new GameObject("Mini Boss " + item.Index.ToString(CultureInfo.InvariantCulture), c.Items) { layer = LayerMask.Enemy };
         go.transform.SetPositionAndRotation(position, Engine.MathUtil.LookRotation(-s.forward, s.up));
 
-        string file = c.File.File;
-        var look = Fighters.MiniBosses[Int(file, item, "look", c.Random.Next(Fighters.MiniBosses.Length))];
+        // The seed's draw is taken even when the file names a look, so the rest of the level is built the same either way.
+        int drawn = c.Random.Next(Fighters.MiniBosses.Length);
+        var look = Fighters.MiniBosses[fields.Look ?? drawn];
 
         // Built inactive, so the mini-boss wakes up with its model, its effects and its fields in place.
         go.SetActive(false);
@@ -45,9 +49,9 @@ public static class MiniBossItem
         var boss = go.AddComponent<MiniBoss>();
         boss.miniBossName = look.Name;
         boss.characterNameColor = look.NameColor;
-        boss.maxHps = Int(file, item, "hp", 100);
-        boss.dmgPerHit = Int(file, item, "damage", 20);
-        boss.hitCd = Float(file, item, "cd", 2f);
+        boss.maxHps = fields.Hp;
+        boss.dmgPerHit = fields.Damage;
+        boss.hitCd = fields.Cd;
         go.AddComponent<StepIn>();
         go.SetActive(true);
     }
@@ -73,9 +77,9 @@ public static class MiniBossItem
         ps.sizeOverLifetimeEnd = 0.3f;
     }
 
-    static int Int(string file, LevelItem item, string key, int fallback)
+    static int? Int(string file, LevelItem item, string key)
     {
-        if (!item.Params.TryGetValue(key, out var text)) return fallback;
+        if (!item.Params.TryGetValue(key, out var text)) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
         throw new LevelFormatException(file, $"items[{item.Index}].{key}", $"'{text}' is not a whole number");
     }

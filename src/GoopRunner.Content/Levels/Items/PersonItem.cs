@@ -12,21 +12,19 @@ public static class PersonItem
 {
     static readonly string[] Poses = ["stand", "walk", "cheer"];
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Choice(file, item, "pose", "stand", Poses);
-        ItemFields.Float(file, item, "range", 1.5f, 0f, 6f);
-    }
+    public sealed record Fields(ItemPlacement.Fields Placement, string Pose, float Range);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item),
+            ItemFields.Choice(file, item, "pose", "stand", Poses),
+            ItemFields.Float(file, item, "range", 1.5f, 0f, 6f));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        string pose = ItemFields.Choice(file, item, "pose", "stand", Poses);
-        float range = ItemFields.Float(file, item, "range", 1.5f, 0f, 6f);
+        string pose = fields.Pose;
+        float range = fields.Range;
         var controller = pose switch { "walk" => FigureMotions.Stroll, "cheer" => FigureMotions.Cheer, _ => FigureMotions.Stand };
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var holder = ItemArt.Root(c, "Person", spot, pickup: false);
             var person = People.Build(c.Runtime, holder.transform, "Person", Figures.RandomCivilian(c.Random), controller);

@@ -30,11 +30,9 @@ public static class PoliceItem
         return t;
     }
 
-    public static void Check(string file, LevelItem item) => ItemPlacement.Check(file, item);
-
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static void Build(LevelBuildContext c, LevelItem item, ItemPlacement.Fields placement)
     {
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, placement))
         {
             var root = ItemArt.Root(c, "Police spot", spot, pickup: false);
             root.AddComponent<Police_Character>().police_Characters = Templates;

@@ -11,18 +11,15 @@ public static class PropItem
 {
     static readonly string[] Kinds = ["crates", "car", "barrels", "bin"];
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Choice(file, item, "kind", "crates", Kinds);
-    }
+    public sealed record Fields(ItemPlacement.Fields Placement, string Kind);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item), ItemFields.Choice(file, item, "kind", "crates", Kinds));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        string kind = ItemFields.Choice(file, item, "kind", "crates", Kinds);
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        string kind = fields.Kind;
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var root = ItemArt.Root(c, "Prop " + kind, spot, pickup: false);
             var blocks = Blocks(kind, c.Random, out var size);

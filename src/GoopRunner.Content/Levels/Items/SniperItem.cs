@@ -32,19 +32,17 @@ public static class SniperItem
     static readonly Material Laser = new("Sight") { color = Palette.WithAlpha(Palette.Danger, 0.55f), emissionColor = Palette.Danger * 0.9f };
     static readonly Material Opening = new("Window opening") { color = Palette.Hex("#1E293B") };
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Choice(file, item, "side", "left", "left", "right");
-    }
+    /// <summary>A sniper's fields; <see cref="Side"/> is -1 for the left of the street, 1 for the right.</summary>
+    public sealed record Fields(ItemPlacement.Fields Placement, float Side);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item), ItemFields.Choice(file, item, "side", "left", "left", "right") == "left" ? -1f : 1f);
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        float side = ItemFields.Choice(file, item, "side", "left", "left", "right") == "left" ? -1f : 1f;
+        float side = fields.Side;
         float facade = c.File.HalfWidth + FrontSetback;
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             Window(c, spot.At, side, facade);
             var root = new GameObject("Sniper", c.Items);

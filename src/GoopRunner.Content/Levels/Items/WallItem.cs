@@ -13,21 +13,20 @@ public static class WallItem
     static readonly string[] Looks = ["brick", "wood", "glass"];
     static readonly Dictionary<(string, float, float), Mesh> Meshes = new();
 
-    public static void Check(string file, LevelItem item)
-    {
-        ItemPlacement.Check(file, item);
-        ItemFields.Float(file, item, "width", 6f, 1f, 12f);
-        ItemFields.Float(file, item, "height", 2.2f, 0.8f, 5f);
-        ItemFields.Choice(file, item, "look", "brick", Looks);
-    }
+    /// <summary>A wall's fields; without a width it spans the level's street.</summary>
+    public sealed record Fields(ItemPlacement.Fields Placement, float? Width, float Height, string Look);
 
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static Fields Read(string file, LevelItem item) =>
+        new(ItemPlacement.Read(file, item),
+            ItemFields.OptionalFloat(file, item, "width", 1f, 12f),
+            ItemFields.Float(file, item, "height", 2.2f, 0.8f, 5f),
+            ItemFields.Choice(file, item, "look", "brick", Looks));
+
+    public static void Build(LevelBuildContext c, LevelItem item, Fields fields)
     {
-        string file = c.File.File;
-        Check(file, item);
-        float width = ItemFields.Float(file, item, "width", 2f * c.File.HalfWidth, 1f, 12f);
-        float height = ItemFields.Float(file, item, "height", 2.2f, 0.8f, 5f);
-        string look = ItemFields.Choice(file, item, "look", "brick", Looks);
+        float width = fields.Width ?? 2f * c.File.HalfWidth;
+        float height = fields.Height;
+        string look = fields.Look;
         const float depth = 0.45f;
         var whole = new List<Breakable.Block> { new(Vector3.Zero, Vector3.One, ArtKit.VertexColored, WholeMesh(look, width, height, depth)) };
         var pieces = new List<Breakable.Block>();
@@ -42,7 +41,7 @@ public static class WallItem
                 var colour = Palette.Darken(Colour(look), (float)random.NextDouble() * 0.15f);
                 pieces.Add(new(center, new Vector3(w * 0.92f, h * 0.9f, depth), ItemArt.Flat(colour), Mesh.box));
             }
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var root = ItemArt.Root(c, "Wall", spot, pickup: false);
             Breakable.Build(root, whole, pieces, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth + 0.5f), 7f);

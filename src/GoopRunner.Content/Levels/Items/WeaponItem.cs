@@ -13,11 +13,9 @@ public static class WeaponItem
 {
     public const float Height = 1.3f;
 
-    public static void Check(string file, LevelItem item) => ItemPlacement.Check(file, item);
-
-    public static void Build(LevelBuildContext c, LevelItem item)
+    public static void Build(LevelBuildContext c, LevelItem item, ItemPlacement.Fields placement)
     {
-        foreach (var spot in ItemPlacement.Spots(c, item))
+        foreach (var spot in ItemPlacement.Spots(c, item, placement))
         {
             var root = ItemArt.Root(c, "Weapon pickup", spot, pickup: false);
             root.transform.position += root.transform.up * Height;
