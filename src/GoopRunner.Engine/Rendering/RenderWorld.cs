@@ -71,13 +71,17 @@ public sealed class RenderWorld
     /// metres of each line are left alone, so the points' own bodies and what touches them stay.
     /// </summary>
     public List<Vector3> keepInView { get; } = new(2);
-    public float keepInViewClearance { get; set; } = 1f;
+    public float keepInViewClearance { get; set; } = 1.5f;
 
     /// <summary>Whether a piece with this world bounding sphere is hidden for being too near the eye or in front of what must be seen.</summary>
     public bool HiddenNearCamera(Vector3 centre, float radius, Vector3 eye)
     {
         if (nearFadeDistance <= 0f || radius > nearFadeMaxRadius) return false;
         if (Vector3.Distance(centre, eye) - radius < nearFadeDistance) return true;
+        // A piece at one of the points is that body (or what it holds): the creature stands on the
+        // line to its opponent, and must not vanish for it.
+        for (int i = 0; i < keepInView.Count; i++)
+            if (Vector3.Distance(centre, keepInView[i]) < radius + keepInViewClearance) return false;
         for (int i = 0; i < keepInView.Count; i++)
             if (Blocks(centre, radius, eye, keepInView[i], keepInViewClearance)) return true;
         return false;
@@ -86,8 +90,6 @@ public sealed class RenderWorld
     /// <summary>Does the sphere cross the segment from the eye to the point, short of the point's clearance?</summary>
     public static bool Blocks(Vector3 centre, float radius, Vector3 eye, Vector3 point, float clearance)
     {
-        // A piece around the point is the body itself (or what it holds): never in its own way.
-        if (Vector3.DistanceSquared(centre, point) < radius * radius) return false;
         var d = point - eye;
         float length = d.Length();
         if (length <= clearance) return false;

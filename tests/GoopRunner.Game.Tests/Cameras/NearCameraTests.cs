@@ -38,13 +38,30 @@ public class NearCameraTests
             var m = r.transform.localToWorldMatrix;
             RenderWorld.WorldSphere(mr.mesh, m, out var centre, out float radius);
             bool near = Vector3.Distance(centre, eye) - radius < world.nearFadeDistance;
-            foreach (var point in world.keepInView) near |= RenderWorld.Blocks(centre, radius, eye, point, world.keepInViewClearance);
+            // What stands at a fighter (their own bodies, a door they run through) is not in front of them.
+            bool atFighter = false;
+            foreach (var point in world.keepInView) atFighter |= Vector3.Distance(centre, point) < radius + world.keepInViewClearance;
+            if (!atFighter)
+                foreach (var point in world.keepInView) near |= RenderWorld.Blocks(centre, radius, eye, point, world.keepInViewClearance);
+            bool hides = world.HiddenNearCamera(centre, radius, eye);
+            // The fighters themselves are never left out for standing on each other's line.
+            if (hides && Fighter(r.transform) && Vector3.Distance(centre, eye) - radius >= world.nearFadeDistance)
+                faults.Add($"{Name(r.transform)} of a fighter is not drawn");
             if (!near) continue;
-            if (world.HiddenNearCamera(centre, radius, eye)) { hidden++; continue; }
+            if (hides) { hidden++; continue; }
             // The street and the blocks are merged meshes the camera always runs through.
             if (Scenery(r.transform)) continue;
             faults.Add($"{Name(r.transform)} (radius {radius:0.0} m) is drawn {Vector3.Distance(centre, eye) - radius:0.0} m from the lens or in front of the creature");
         }
+    }
+
+    static bool Fighter(Transform t)
+    {
+        var creature = GoopRunner.Game.Game.Player.Player_Controller.instance?.transform;
+        var enemy = GoopRunner.Game.Game.LevelContents.Enemy_Controller.instance?.transform;
+        for (var p = t; p != null; p = p.parent)
+            if (p == creature || p == enemy) return true;
+        return false;
     }
 
     static bool Scenery(Transform t)
