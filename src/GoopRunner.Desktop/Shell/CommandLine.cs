@@ -13,6 +13,8 @@ internal sealed record CommandLine
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Window mode: a folder that gets one PNG of each screen and moment met (menu, pause, each death...).</summary>
+    public string? Shots { get; init; }
     public string? Report { get; init; }
     public bool Showcase { get; init; }
     public bool Autoplay { get; init; }
@@ -43,6 +45,7 @@ internal sealed record CommandLine
           --remote-config FILE  JSON object of remote tuning values (also $GOOPRUNNER_REMOTE_CONFIG)
           --seed N              seed of the game's random source (default: from the clock)
           --screenshot FILE     write a PNG of the last frame at exit (window mode)
+          --shots DIR           write one PNG of each screen and moment met into DIR (window mode)
           --report FILE         write a JSON run report at exit (frames, update times, loads, memory)
           --showcase            open the engine showcase scene instead of the game
           --autoplay            a bot plays, through the pointer like a person (seeded by --seed)
@@ -146,6 +149,10 @@ internal sealed record CommandLine
                 case "--screenshot":
                     if (!TakePath(args, ref i, flag, out string? shot, out error)) return null;
                     result = result with { Screenshot = shot };
+                    break;
+                case "--shots":
+                    if (!TakePath(args, ref i, flag, out string? shots, out error)) return null;
+                    result = result with { Shots = shots };
                     break;
                 case "--report":
                     if (!TakePath(args, ref i, flag, out string? report, out error)) return null;

@@ -7,8 +7,8 @@ internal static class HeadlessHost
 
     public static int Run(GameSession session)
     {
-        if (session.Options.Screenshot != null || session.Options.DumpDraws != null)
-            Console.Error.WriteLine("warning: --screenshot and --dump-draws need a window; ignored with --headless");
+        if (session.Options.Screenshot != null || session.Options.DumpDraws != null || session.Options.Shots != null)
+            Console.Error.WriteLine("warning: --screenshot, --shots and --dump-draws need a window; ignored with --headless");
         while (!session.Done) session.Report.AddFrame(session.Frame(FrameSeconds), 0);
         session.Finish(windowed: false);
         return 0;

@@ -29,6 +29,11 @@ internal sealed class WindowHost : IDisposable
     // With --dump-draws, every this many steady frames is kept for the baseline.
     const int DumpEvery = 30;
     bool _direct;
+    // With --shots: the moment on screen, how many looks it has held, and the ones already kept.
+    ScreenMoments? _moments;
+    string? _moment;
+    int _momentLooks, _shotCount, _frameCount;
+    readonly HashSet<string> _shot = new(StringComparer.Ordinal);
     int _steadyFrames;
     double _drawMs;
 
@@ -92,6 +97,7 @@ internal sealed class WindowHost : IDisposable
             _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
             // The baseline replays a sample of steady play, not the load or the warm-up.
             if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
+            if (_session.Options.Shots is string dir) ShootMoment(runtime, dir);
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
         // A file that cannot be written is a warning: the quit save and the report must still happen.
@@ -99,6 +105,18 @@ internal sealed class WindowHost : IDisposable
         if (_session.Options.DumpDraws is string draws) _session.TryWrite("draw dump", draws, _scene.WriteDrawList);
         _session.Finish(windowed: true);
         return 0;
+    }
+
+    // A moment is kept once it has stood for about two thirds of a second (pop-ins settled).
+    void ShootMoment(Runtime runtime, string dir)
+    {
+        if (++_frameCount % 10 != 0) return;
+        _moments ??= new ScreenMoments(runtime);
+        string? now = _moments.Current();
+        if (now != _moment) { _moment = now; _momentLooks = 0; return; }
+        if (now == null || ++_momentLooks < 4 || !_shot.Add(now)) return;
+        string path = Path.Combine(dir, $"{++_shotCount:00}-{now}.png");
+        _session.TryWrite("screenshot", path, p => SaveCanvas(runtime, p));
     }
 
     static void WaitForNextFrame(long frameStart, int targetFps)

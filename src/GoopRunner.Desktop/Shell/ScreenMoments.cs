@@ -1,0 +1,55 @@
+using GoopRunner.Content.Screens;
+using GoopRunner.Engine;
+using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Services.Settings;
+using GoopRunner.Publisher.Ads;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Desktop.Shell;
+
+/// <summary>
+/// Names the moment on screen (the screen, and in play what is happening: a swing, a duel, lava,
+/// a death and its cause) so that a screenshot run can keep one picture of each. Looked up once
+/// every few frames, not every frame.
+/// </summary>
+internal sealed class ScreenMoments
+{
+    readonly Runtime _runtime;
+    StateMachine? _machine;
+    PauseCard? _pause;
+    AdScreen? _ads;
+
+    public ScreenMoments(Runtime runtime) => _runtime = runtime;
+
+    public string? Current()
+    {
+        if (_ads == null || _ads.gameObject.destroyed) _ads = Find<AdScreen>();
+        if (_ads is { cardShowing: true }) return "ad";
+        if (_machine == null || _machine.gameObject.destroyed) { _machine = Find<StateMachine>(); _pause = Find<PauseCard>(); }
+        if (_machine?.currentState is not { } state) return null;
+        if (LevelTransition.Instance?.animator is { } a && !a.GetCurrentAnimatorStateInfo(0).IsName(LevelTransition.HiddenState)) return null;
+        string name = state.name.ToLowerInvariant();
+        if (_pause is { isOpen: true }) return name + "-paused";
+        if (SettingsManager.instance is { isOpen: true }) return "menu-settings";
+        var creature = Player_Controller.instance;
+        if (name == "dying") return "dying-" + (creature?.deathCause.ToString().ToLowerInvariant() ?? "unknown");
+        if (name != "ingame" || creature == null) return name;
+        if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
+        if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";
+        if (creature.burning) return "ingame-lava";
+        if (RunnerMovementController.instance is { onBuildings: true }) return "ingame-wall-run";
+        return "ingame";
+    }
+
+    T? Find<T>() where T : class
+    {
+        var roots = _runtime.Scenes.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+}
