@@ -107,14 +107,14 @@ internal sealed class WindowHost : IDisposable
         return 0;
     }
 
-    // A moment is kept once it has stood for about two thirds of a second (pop-ins settled).
+    // A moment is kept once it has stood for a third of a second (pop-ins settled), before the bot moves on.
     void ShootMoment(Runtime runtime, string dir)
     {
         if (++_frameCount % 10 != 0) return;
         _moments ??= new ScreenMoments(runtime);
         string? now = _moments.Current();
         if (now != _moment) { _moment = now; _momentLooks = 0; return; }
-        if (now == null || ++_momentLooks < 4 || !_shot.Add(now)) return;
+        if (now == null || ++_momentLooks < 2 || !_shot.Add(now)) return;
         string path = Path.Combine(dir, $"{++_shotCount:00}-{now}.png");
         _session.TryWrite("screenshot", path, p => SaveCanvas(runtime, p));
     }
