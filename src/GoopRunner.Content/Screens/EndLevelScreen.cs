@@ -9,8 +9,8 @@ namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The win screen: confetti over a scrim, gold rays turning behind a panel with the level, a
-/// gold "COMPLETED!", three stars popping in one after another and the name of the beaten
-/// enemy, and a big pulsing next button.
+/// gold "COMPLETED!", the stars the run earned (see LevelStars) popping in one after another,
+/// the name of the beaten enemy, and a big pulsing next button.
 /// </summary>
 public static class EndLevelScreen
 {
@@ -41,9 +41,11 @@ public static class EndLevelScreen
         var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 60f, UiColor.Primary, UiKit.Top, new Vector2(0, -106), new Vector2(430, 84));
         done.gradient = TextGradient.Gold;
         done.outlineWidth = 4f;
+        var row = panel.gameObject.AddComponent<StarRow>();
+        row.stars = new Image[3];
         for (int i = -1; i <= 1; i++)
         {
-            var star = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 120, i == 0 ? -10 : -30), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
+            var star = row.stars[i + 1] = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 120, i == 0 ? -10 : -30), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
             star.gameObject.AddComponent<PopIn>().delay = 0.15f + 0.12f * (i + 1);
         }
         var beaten = UiKit.Ink(panel.transform, "Beaten", "", 30f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));

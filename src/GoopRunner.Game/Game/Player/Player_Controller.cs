@@ -99,6 +99,10 @@ public sealed class Player_Controller : Behaviour
     public Rigidbody? rb { get; private set; }
 
     public int phaseNo { get; private set; }
+    /// <summary>The highest look reached this level (a bad pill does not take it back).</summary>
+    public int reachedPhase { get; private set; }
+    /// <summary>The index of the creature's last look.</summary>
+    public int lastPhase => Math.Max(0, characterRenderers.Length - 1);
     public bool dead { get; private set; }
     /// <summary>What killed the creature last; kept after a revive until the next death.</summary>
     public DeathCause deathCause { get; private set; }
@@ -241,6 +245,7 @@ public sealed class Player_Controller : Behaviour
 
         if (lookCount <= 2 && gooPhaseAmountNeededToChange.Length > 0) gooPhaseAmountNeededToChange[0] = gooAmountNeededToChangeIfOnly1Phase;
         phaseNo = Math.Clamp(phaseNo, 0, Math.Max(0, lookCount - 1));
+        reachedPhase = phaseNo;
         SetPlayerArt(phaseNo);
     }
 
@@ -351,6 +356,7 @@ public sealed class Player_Controller : Behaviour
     IEnumerator Uncover(bool up)
     {
         phaseNo += up ? 1 : -1;
+        reachedPhase = Math.Max(reachedPhase, phaseNo);
         UpdateWeapon();
         if (RunnerMovementController.instance is { canMove: true }) SetSpeed();
         var material = MaterialOf(phaseNo);
