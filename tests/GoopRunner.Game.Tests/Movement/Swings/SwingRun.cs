@@ -1,3 +1,4 @@
+using GoopRunner.Content.Levels;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
@@ -8,8 +9,11 @@ namespace GoopRunner.Game.Tests.Movement.Swings;
 /// <summary>A level of the real game in play, with the runner put down at a chosen track position.</summary>
 sealed class SwingRun : IDisposable
 {
+    static readonly IReadOnlyList<LevelFile> Levels = LevelCatalog.ReadAll(GameDriver.ContentRoot);
+
     public SwingRun(int levelIndex)
     {
+        File = LevelFile(levelIndex);
         Game = new GameDriver(before: rt =>
         {
             rt.PlayerPrefs.SetInt(LevelManager.currentLevelKey, levelIndex);
@@ -20,7 +24,16 @@ sealed class SwingRun : IDisposable
         Game.RunSeconds(0.5f);
     }
 
+    static LevelFile LevelFile(int levelIndex)
+    {
+        string path = "Levels/Level " + (levelIndex + 1);
+        foreach (var f in Levels) if (f.Path == path) return f;
+        throw new InvalidOperationException($"no level file for {path}");
+    }
+
     public GameDriver Game { get; }
+    /// <summary>The level in play, as its file has it.</summary>
+    public LevelFile File { get; }
     public Player_Controller Creature => Player_Controller.instance!;
     public RunnerMovementController Movement => RunnerMovementController.instance!;
     public SwingingManager Swings => SwingingManager.swingingManagerInstance!;
@@ -39,6 +52,18 @@ sealed class SwingRun : IDisposable
         m.playerSplinePositioner.motion.offset = new System.Numerics.Vector2(offset, 0f);
         m.cameraSplineFollower!.SetPercent(percent);
         m.playerTransform!.SetPositionAndRotation(m.playerSplinePositioner.transform.position, m.playerSplinePositioner.transform.rotation);
+    }
+
+    /// <summary>
+    /// The level's <paramref name="nth"/> section of <paramref name="type"/> (on <paramref name="side"/> when
+    /// given), so the tests follow an edit to the level file, and a level without it fails here by name.
+    /// </summary>
+    public LevelSection Section(string type, int nth = 0, string? side = null)
+    {
+        int seen = 0;
+        foreach (var s in File.Sections)
+            if (s.Type == type && (side == null || s.Side == side) && seen++ == nth) return s;
+        throw new InvalidOperationException($"{File.File} has no {type} section number {nth + 1}{(side == null ? "" : " on side " + side)}");
     }
 
     /// <summary>Runs until the lead is past <paramref name="percent"/>.</summary>

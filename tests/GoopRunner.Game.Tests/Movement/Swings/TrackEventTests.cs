@@ -49,8 +49,9 @@ public class TrackEventTests
     public void A_phase_0_creature_entering_a_swing_falls_about_a_second_after_the_trigger()
     {
         using var run = new SwingRun(Level5);
+        var swing = run.Section("swing");
         Assert.Equal(0, run.Creature.phaseNo);
-        run.PlaceAt(0.575);
+        run.PlaceAt(swing.From - 0.005);
 
         run.Game.RunUntil(() => run.Swings.isSwinging, 5f, "the swing to start");
         float start = run.Game.Runtime.Time.time;
@@ -69,12 +70,13 @@ public class TrackEventTests
         using var run = new SwingRun(Level5);
         run.Creature.player_Data!.flying = true;
         var view = GameManager.gameManagerInstance!.followPlayerTransposer!;
-        run.PlaceAt(0.575);
+        var swing = run.Section("swing");
+        run.PlaceAt(swing.From - 0.005);
 
-        run.RunPast(0.62);
+        run.RunPast(swing.From + 0.04);
         Assert.False(run.Swings.isSwinging);
         Assert.True(view.m_FollowOffset.Y > run.Swings.groundCameraHeight + 5f);
-        run.RunPast(0.7201);
+        run.RunPast(swing.To + 0.0001);
         Assert.Equal(0, run.Swings.CurrentSwingingStep);
         Assert.False(run.Creature.dead);
         run.Game.RunSeconds(0.55f);
@@ -159,20 +161,22 @@ public class TrackEventTests
         run.Creature.goosCollected.Value = 12;
         run.Game.RunUntil(() => run.Creature.phaseNo == 1 && !run.Creature.transforming, 5f, "phase 1");
 
-        var first = SwingThrough(run, 0.295, 0.414);
+        var firstSwing = run.Section("swing");
+        var secondSwing = run.Section("swing", 1);
+        var first = SwingThrough(run, firstSwing.From - 0.005, firstSwing.To - 0.006);
         int k = first[^1];
         Assert.Equal(0, first[0]);
         Assert.Equal(Enumerable.Range(0, k + 1), first);
         Assert.False(run.Creature.dead);
 
-        run.RunPast(0.425);
+        run.RunPast(firstSwing.To + 0.005);
         Assert.False(run.Swings.isSwinging);
         Assert.Equal(-1, HeldAnchor(run));
         Assert.Equal(k + 1, run.Swings.CurrentSwingingStep);
         // Back on the ground: the ground check comes back a second after landing.
         run.Game.RunSeconds(1.2f);
 
-        var second = SwingThrough(run, 0.615, 0.745);
+        var second = SwingThrough(run, secondSwing.From - 0.005, secondSwing.To + 0.005);
         Assert.Equal(Enumerable.Range(k + 1, second.Count), second);
         Assert.Equal(run.Swings.leftPointsRoot!.childCount - 1, second[^1]);
         Assert.False(run.Creature.dead);
@@ -187,14 +191,15 @@ public class TrackEventTests
         using var run = new SwingRun(Level5);
         var m = run.Movement;
         float left = m.furthestLeftOffset, right = m.furthestRightOffset;
-        run.PlaceAt(0.79, offset);
+        var bridge = run.Section("bridge", side: "small");
+        run.PlaceAt(bridge.From - 0.01, offset);
 
-        run.RunPast(0.796);
+        run.RunPast(bridge.From - 0.004);
 
         Assert.Equal(onTheRight ? m.smallBridgeMaxLeftOffset : left, m.furthestLeftOffset);
         Assert.Equal(onTheRight ? right : m.smallBridgeMaxRightOffset, m.furthestRightOffset);
         if (offset == 0f) return; // centred over the hole, it falls unless steered
-        run.RunPast(0.866, 30f);
+        run.RunPast(bridge.To + 0.006, 30f);
         Assert.False(run.Creature.dead);
         Assert.Equal(left, m.furthestLeftOffset);
         Assert.Equal(right, m.furthestRightOffset);
@@ -204,9 +209,10 @@ public class TrackEventTests
     public void Building_run_takes_the_creature_onto_the_wall_and_back()
     {
         using var run = new SwingRun(Level5);
-        run.PlaceAt(0.175);
+        var building = run.Section("building");
+        run.PlaceAt(building.From - 0.005);
 
-        run.RunPast(0.19);
+        run.RunPast(building.From + 0.01);
         Assert.True(run.Movement.OnBuildings);
         Assert.True(run.Creature.offGround);
         run.Game.RunSeconds(0.6f);
@@ -216,7 +222,7 @@ public class TrackEventTests
         Assert.Equal(run.Swings.onBuildingsCameraSide, view.m_FollowOffset.X);
         Assert.True(view.m_FollowOffset.X > -run.Movement.onBuildingXValue);
 
-        run.RunPast(0.325, 30f);
+        run.RunPast(building.To + 0.005, 30f);
         Assert.False(run.Movement.OnBuildings);
         run.Game.RunSeconds(1.2f);
         Assert.False(run.Creature.offGround);
@@ -235,8 +241,9 @@ public class TrackEventTests
         var hidden = data.tentaclesEndPoints[1].leftTentacleEndPoint!;
         var anchors = run.Swings.leftPointsRoot!;
 
-        run.PlaceAt(0.3);
-        run.RunPast(0.305);
+        var swing = run.Section("swing");
+        run.PlaceAt(swing.From);
+        run.RunPast(swing.From + 0.005);
         run.Game.RunUntil(() => Vector3.Distance(shown.transform.position, anchors.GetChild(0).position) < 1.5f, 3f, "the end at anchor 0");
         Assert.True(shown.isActiveAndEnabled);
         Assert.False(hidden.isActiveAndEnabled);
@@ -301,12 +308,13 @@ public class TrackEventTests
         using var run = new SwingRun(Level5);
         var track = LevelManager.levelManagerInstance!.currentSpline!;
         var states = run.Game.States!;
-        run.PlaceAt(0.95);
+        var arena = run.Section("arena");
+        run.PlaceAt(arena.From - 0.01);
         // The knocked-out enemy: a body flying on along the track, watched by the level-end detector.
         // It stands in for the level's own enemy, which is taken away.
         run.Game.Runtime.Destroy(GoopRunner.Game.Game.LevelContents.Enemy_Controller.instance!.gameObject);
         var enemy = new GameObject(run.Game.Runtime, "Thrown Enemy");
-        var start = track.Evaluate(0.96);
+        var start = track.Evaluate(arena.From);
         enemy.transform.position = start.position + Vector3.UnitY;
         enemy.AddComponent<GoopRunner.Engine.Physics.SphereCollider>();
         var body = enemy.AddComponent<GoopRunner.Engine.Physics.Rigidbody>();
