@@ -2,8 +2,9 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Tests;
 
-namespace GoopRunner.Publisher.Tests.Gallery;
+namespace GoopRunner.Game.Tests.Gallery;
 
 public class IntDataTextTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Util;
+using GoopRunner.Publisher.Tests;
 
-namespace GoopRunner.Publisher.Tests.Util;
+namespace GoopRunner.Game.Tests.Util;
 
 public class InstantiateResourcePerPlatformTests
 {

@@ -3,8 +3,9 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Pooling;
+using GoopRunner.Publisher.Tests;
 
-namespace GoopRunner.Publisher.Tests.Util;
+namespace GoopRunner.Game.Tests.Util;
 
 public class TimedLifetimeTests
 {
