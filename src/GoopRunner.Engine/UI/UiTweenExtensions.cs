@@ -6,7 +6,7 @@ namespace GoopRunner.Engine.UI;
 /// <summary>
 /// Tweens of UI values: fill amounts, colours, fades, anchored positions and sizes, and a shake
 /// for health bars and buttons. Their target is the widget, so killing the widget's tweens
-/// (<c>DOTween.Kill(image)</c>) stops them; none allocates.
+/// (<c>runtime.Tweens.Kill(image)</c>) stops them; none allocates.
 /// </summary>
 public static class UiTweenExtensions
 {

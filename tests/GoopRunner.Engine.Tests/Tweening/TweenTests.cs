@@ -101,8 +101,8 @@ public class TweenTests
         bool realCall = false, scaledCall = false;
         rt.Tweens.To(() => scaled, v => scaled = v, 1f, 0.25f);
         rt.Tweens.To(() => real, v => real = v, 1f, 0.25f).SetUpdate(true);
-        DOVirtual.DelayedCall(rt, 0.25f, () => realCall = true);
-        DOVirtual.DelayedCall(rt, 0.25f, () => scaledCall = true, ignoreTimeScale: false);
+        rt.Tweens.DelayedCall(0.25f, () => realCall = true);
+        rt.Tweens.DelayedCall(0.25f, () => scaledCall = true, ignoreTimeScale: false);
         Run(rt, 0.5f);
         Assert.Equal(0f, scaled);
         Assert.Equal(1f, real);

@@ -46,7 +46,7 @@ public class UiTweenTests
 
         bar.DOFillAmount(0f, 1f);
         f.Frames(3);
-        DOTween.Kill(bar);
+        bar.Runtime.Tweens.Kill(bar);
         float at = bar.fillAmount;
         f.Frames(10);
         Assert.Equal(at, bar.fillAmount);
