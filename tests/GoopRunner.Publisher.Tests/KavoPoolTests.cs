@@ -23,7 +23,7 @@ public class KavoPoolTests
     static readonly Template Spark = new("Spark", (rt, parent) =>
     {
         s_builds++;
-        var obj = parent == null ? new GameObject(rt, "Spark") : new GameObject("Spark", parent);
+        var obj = new GameObject(rt, "Spark", parent);
         obj.AddComponent<Probe>();
         return obj;
     });

@@ -27,7 +27,7 @@ public static class BodyBuilder
 
     static GameObject Build(Runtime runtime, Transform? parent, CreatureDesign d)
     {
-        var root = parent == null ? new GameObject(runtime, d.name + " Body") : new GameObject(d.name + " Body", parent);
+        var root = new GameObject(runtime, d.name + " Body", parent);
         // Built inactive so that every component wakes up with its fields set.
         root.SetActive(false);
         int n = d.looks;

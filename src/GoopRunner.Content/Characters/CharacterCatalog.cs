@@ -57,7 +57,7 @@ public static class CharacterCatalog
 
     static Template GoopBurst(CreatureDesign d) => new(d.name + " Goop Burst", (runtime, parent) =>
     {
-        var go = parent == null ? new GameObject(runtime, d.name + " Goop Burst") : new GameObject(d.name + " Goop Burst", parent);
+        var go = new GameObject(runtime, d.name + " Goop Burst", parent);
         go.SetActive(false);
         var fx = go.AddComponent<ParticleSystem>();
         fx.loop = false;

@@ -25,7 +25,7 @@ public static class WeaponTemplates
 
     static GameObject Build(Runtime runtime, Transform? parent, string name, Action<MeshBuilder> shape)
     {
-        var root = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+        var root = new GameObject(runtime, name, parent);
         var m = new MeshBuilder();
         shape(m);
         var art = ArtKit.Baked(root.transform, "Model", m.ToMesh(name));

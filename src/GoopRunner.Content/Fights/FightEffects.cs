@@ -16,7 +16,7 @@ public static class FightEffects
     /// <summary>A quick burst of white and gold sparks where a fist or foot lands.</summary>
     public static readonly Template HitFX = new(Animation_Events.HitFxTag, (runtime, parent) =>
     {
-        var go = parent == null ? new GameObject(runtime, Animation_Events.HitFxTag) : new GameObject(Animation_Events.HitFxTag, parent);
+        var go = new GameObject(runtime, Animation_Events.HitFxTag, parent);
         var ps = go.AddComponent<ParticleSystem>();
         ps.loop = false;
         ps.duration = 0.2f;

@@ -105,7 +105,7 @@ public static class Fighters
     public static GameObject Build(Runtime runtime, Transform? parent, string name, FighterLook look, AnimatorController controller, Vector3 kick, ObservableEvent? wonEvent)
     {
         float k = look.Size;
-        var root = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+        var root = new GameObject(runtime, name, parent);
         const int layer = LayerMask.Enemy;
         // The fighter's own materials, so a hit can flash this fighter alone.
         var flash = root.AddComponent<HitFlash>();

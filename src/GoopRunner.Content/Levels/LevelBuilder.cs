@@ -19,7 +19,7 @@ public static class LevelBuilder
 
     public static GameObject Build(Runtime runtime, Transform? parent, LevelFile file)
     {
-        var root = parent == null ? new GameObject(runtime, file.Path) : new GameObject(file.Path, parent);
+        var root = new GameObject(runtime, file.Path, parent);
         var trackObject = new GameObject("Track", root.transform);
         var track = trackObject.AddComponent<SplineTrack>();
         var points = new System.Numerics.Vector3[file.Points.Count];

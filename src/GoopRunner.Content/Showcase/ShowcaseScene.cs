@@ -47,7 +47,7 @@ public static class ShowcaseScene
 
     static MeshRenderer Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Transform? parent = null)
     {
-        var go = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+        var go = new GameObject(runtime, name, parent);
         go.transform.localPosition = position;
         go.transform.localScale = scale;
         var r = go.AddComponent<MeshRenderer>();

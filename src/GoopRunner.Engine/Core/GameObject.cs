@@ -10,22 +10,21 @@ public sealed class GameObject
     bool _activeSelf = true;
 
     /// <summary>Creates a root object in the runtime's current scene.</summary>
-    public GameObject(Runtime runtime, string name = "GameObject")
+    /// <summary>
+    /// Creates an object as the last child of <paramref name="parent"/>, or at the scene's root
+    /// without one (as a template does when it is instantiated with no parent).
+    /// </summary>
+    public GameObject(Runtime runtime, string name = "GameObject", Transform? parent = null)
     {
         Runtime = runtime;
         this.name = name;
         transform = new Transform(this);
-        runtime.Scenes.AddRoot(this);
+        if (parent == null) runtime.Scenes.AddRoot(this);
+        else transform.SetParent(parent, false);
     }
 
     /// <summary>Creates an object as the last child of <paramref name="parent"/>.</summary>
-    public GameObject(string name, Transform parent)
-    {
-        Runtime = parent.gameObject.Runtime;
-        this.name = name;
-        transform = new Transform(this);
-        transform.SetParent(parent, false);
-    }
+    public GameObject(string name, Transform parent) : this(parent.gameObject.Runtime, name, parent) { }
 
     public Runtime Runtime { get; }
     public string name { get; set; }

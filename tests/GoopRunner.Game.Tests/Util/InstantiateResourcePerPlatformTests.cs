@@ -25,7 +25,7 @@ public class InstantiateResourcePerPlatformTests
 
     static Template Boss(string name) => new(name, (rt, parent) =>
     {
-        var obj = parent == null ? new GameObject(rt, name) : new GameObject(name, parent);
+        var obj = new GameObject(rt, name, parent);
         obj.transform.localPosition = new Vector3(0, 1, 0);
         obj.AddComponent<Enemy_Data>();
         return obj;

@@ -7,8 +7,8 @@ namespace GoopRunner.Game.Tests.Util;
 
 public class ObjectPoolerTests
 {
-    static readonly Template Hit = new("HitFX", (rt, parent) => parent == null ? new GameObject(rt, "HitFX") : new GameObject("HitFX", parent));
-    static readonly Template Gem = new("GemFX", (rt, parent) => parent == null ? new GameObject(rt, "GemFX") : new GameObject("GemFX", parent));
+    static readonly Template Hit = new("HitFX", (rt, parent) => new GameObject(rt, "HitFX", parent));
+    static readonly Template Gem = new("GemFX", (rt, parent) => new GameObject(rt, "GemFX", parent));
 
     static (TestRun Run, ObjectPooler Pooler, Transform Root) Level()
     {

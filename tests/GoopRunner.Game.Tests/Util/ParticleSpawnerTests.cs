@@ -11,7 +11,7 @@ public class ParticleSpawnerTests
 {
     static Template Sparks(bool playOnAwake) => new("Sparks", (rt, parent) =>
     {
-        var obj = parent == null ? new GameObject(rt, "Sparks") : new GameObject("Sparks", parent);
+        var obj = new GameObject(rt, "Sparks", parent);
         // Built asleep so the effect is configured before it first wakes.
         obj.SetActive(false);
         var ps = obj.AddComponent<ParticleSystem>();

@@ -39,7 +39,7 @@ public class TimedLifetimeTests
 
     static readonly Template Puff = new("Puff", (rt, parent) =>
     {
-        var obj = parent == null ? new GameObject(rt, "Puff") : new GameObject("Puff", parent);
+        var obj = new GameObject(rt, "Puff", parent);
         obj.AddComponent<DeactivateAfterTime>().timeToDeactivate = 0.5f;
         return obj;
     });

@@ -40,7 +40,7 @@ public static class BotItem
     /// </summary>
     public static GameObject Runner(Transform? parent, SplineTrack track, double at, float offset, float pace, float ground)
     {
-        var root = parent == null ? new GameObject(track.Runtime, "Bot") : new GameObject("Bot", parent);
+        var root = new GameObject(track.Runtime, "Bot", parent);
         root.layer = LayerMask.Enemy;
         var follower = root.AddComponent<SplineFollower>();
         follower.follow = false;

@@ -58,7 +58,7 @@ public static class ItemEffects
     static Template Pooled(string name, Vector4 a, Vector4 b, int count, float speed, bool cubes = false) =>
         new(name, (runtime, parent) =>
         {
-            var go = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+            var go = new GameObject(runtime, name, parent);
             Burst(go, a, b, count, speed, cubes);
             go.AddComponent<DeactivateAfterTime>().timeToDeactivate = BurstSeconds;
             return go;
@@ -67,7 +67,7 @@ public static class ItemEffects
     static Template PoolerEffect(string tag, Vector4 a, Vector4 b, int count, float speed = 5f) =>
         new(tag, (runtime, parent) =>
         {
-            var go = parent == null ? new GameObject(runtime, tag) : new GameObject(tag, parent);
+            var go = new GameObject(runtime, tag, parent);
             Burst(go, a, b, count, speed, cubes: false);
             go.AddComponent<HideAfter>().seconds = BurstSeconds;
             return go;

@@ -20,7 +20,7 @@ public static class People
 
     public static GameObject Build(Runtime runtime, Transform? parent, string name, FigureLook look, AnimatorController controller)
     {
-        var root = parent == null ? new GameObject(runtime, name) : new GameObject(name, parent);
+        var root = new GameObject(runtime, name, parent);
         var ragdoll = Figures.Build(root.transform, "Figure", look, LayerMask.SmashObject);
         // People face the creature coming up the street; the kick is along the figure's own axes.
         ragdoll.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

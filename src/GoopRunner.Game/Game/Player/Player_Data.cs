@@ -71,7 +71,7 @@ public sealed class Player_Data : Behaviour
             var anchor = parent?.Find(WeaponPosName);
             if (anchor == null)
             {
-                anchor = parent == null ? new GameObject(Runtime, WeaponPosName).transform : new GameObject(WeaponPosName, parent).transform;
+                anchor = new GameObject(Runtime, WeaponPosName, parent).transform;
                 anchor.SetPositionAndRotation(hold.position, hold.rotation);
                 anchor.localScale = hold.localScale;
             }
