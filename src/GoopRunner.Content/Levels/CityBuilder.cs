@@ -8,7 +8,9 @@ namespace GoopRunner.Content.Levels;
 
 /// <summary>
 /// Pastel blocks along both sides of the street, each with rows of darker windows in white
-/// frames and a lighter flat roof, baked into a few meshes for the whole level.
+/// frames and a lighter flat roof, baked into one mesh per side for each stretch of
+/// <see cref="LevelBuildContext.ChunkMetres"/> along the track, so the renderer culls the blocks
+/// out of view and a longer level draws no more than a short one.
 /// </summary>
 public static class CityBuilder
 {
@@ -24,8 +26,11 @@ public static class CityBuilder
         {
             double d = -LevelBuildContext.RunOff;
             int colour = side < 0 ? 0 : 3;
+            int chunk = LevelBuildContext.ChunkOf(d);
             while (d < length + LevelBuildContext.RunOff)
             {
+                if (LevelBuildContext.ChunkOf(d) != chunk) Flush(c, mesh, ref part);
+                chunk = LevelBuildContext.ChunkOf(d);
                 float width = 7f + (float)c.Random.NextDouble() * 7f;
                 double midMetres = d + width * 0.5;
                 var section = midMetres >= 0 && midMetres <= length ? c.SectionAt(midMetres / length) : null;
@@ -39,8 +44,8 @@ public static class CityBuilder
                 }
                 d += width;
             }
+            Flush(c, mesh, ref part);
         }
-        Flush(c, mesh, ref part);
     }
 
     static void Flush(LevelBuildContext c, MeshBuilder mesh, ref int part)

@@ -50,6 +50,15 @@ public sealed class LevelBuildContext
     public const float RunOff = 40f;
 
     /// <summary>
+    /// Metres of track per baked street and city mesh: short enough that the renderer culls the
+    /// stretches behind the camera and past the fog, long enough to stay a handful of draws.
+    /// </summary>
+    public const float ChunkMetres = 40f;
+
+    /// <summary>Which baked stretch the point <paramref name="metres"/> from the start falls in.</summary>
+    public static int ChunkOf(double metres) => (int)Math.Floor((metres + RunOff) / ChunkMetres);
+
+    /// <summary>
     /// The track's frame <paramref name="metres"/> from its start; before the start and past the
     /// end the street goes straight on, so the camera never looks into the void.
     /// </summary>

@@ -8,7 +8,8 @@ namespace GoopRunner.Content.Levels;
 /// <summary>
 /// The street along the track as a baked ribbon: asphalt, kerbs, pavements and lane stripes,
 /// with a solid skirt below so the edges read as ground. Gaps, bridges and swings leave it open;
-/// lava stretches are a separate glowing strip.
+/// lava stretches are a separate glowing strip. Each is baked per stretch of
+/// <see cref="LevelBuildContext.ChunkMetres"/> along the track, so what is out of view is culled.
 /// </summary>
 public static class StreetBuilder
 {
@@ -27,9 +28,13 @@ public static class StreetBuilder
         double step = length / (rings - 1);
         int before = (int)(LevelBuildContext.RunOff / step);
         var skirt = Palette.Darken(Palette.Pavement, 0.35f);
+        var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };
+        int chunk = LevelBuildContext.ChunkOf(-before * step);
         for (int i = -before; i < rings - 1 + before; i++)
         {
             double d0 = i * step, d1 = (i + 1) * step;
+            if (LevelBuildContext.ChunkOf(d0) != chunk) Flush(c, chunk, street, stripes, lava, glow);
+            chunk = LevelBuildContext.ChunkOf(d0);
             var section = d0 >= 0 && d1 <= length ? c.SectionAt((d0 + d1) * 0.5 / length) : null;
             if (section is { Type: "gap" or "bridge" or "swing" }) continue;
             SplineSample a = c.SampleAtDistance(d0), b = c.SampleAtDistance(d1);
@@ -48,13 +53,17 @@ public static class StreetBuilder
             if (!isLava && (i & 1) == 0) Strip(stripes, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
             Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
         }
-        ArtKit.Baked(c.Ground, "Street", street.ToMesh(c.File.Path + " street"));
-        if (stripes.vertexCount > 0) ArtKit.Baked(c.Ground, "Stripes", stripes.ToMesh(c.File.Path + " stripes"), ArtKit.Stripes);
-        if (lava.vertexCount > 0)
-        {
-            var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };
-            ArtKit.Baked(c.Ground, "Lava", lava.ToMesh(c.File.Path + " lava"), glow);
-        }
+        Flush(c, chunk, street, stripes, lava, glow);
+    }
+
+    static void Flush(LevelBuildContext c, int chunk, MeshBuilder street, MeshBuilder stripes, MeshBuilder lava, Material glow)
+    {
+        if (street.vertexCount > 0) ArtKit.Baked(c.Ground, "Street " + chunk, street.ToMesh($"{c.File.Path} street {chunk}"));
+        if (stripes.vertexCount > 0) ArtKit.Baked(c.Ground, "Stripes " + chunk, stripes.ToMesh($"{c.File.Path} stripes {chunk}"), ArtKit.Stripes);
+        if (lava.vertexCount > 0) ArtKit.Baked(c.Ground, "Lava " + chunk, lava.ToMesh($"{c.File.Path} lava {chunk}"), glow);
+        street.Clear();
+        stripes.Clear();
+        lava.Clear();
     }
 
     /// <summary>A flat band between two lateral offsets at a height, from ring a to ring b.</summary>

@@ -1,5 +1,6 @@
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Content;
@@ -27,6 +28,36 @@ public sealed class LevelFileTests
     }
 
     const string Track = """ "track": { "points": [[0,0,0],[0,0,50],[0,0,100]] } """;
+
+    // The camera sees 400 m; a level three times as long must not put more street and city within that.
+    [Fact]
+    public void Street_and_city_are_baked_in_stretches_so_a_longer_level_draws_no_more_near_the_player()
+    {
+        var (shortCount, shortNear) = BakedStretches(300);
+        var (longCount, longNear) = BakedStretches(900);
+        Assert.True(longCount >= 2 * shortCount, $"{longCount} baked meshes for 900 m against {shortCount} for 300 m");
+        Assert.Equal(shortNear, longNear);
+    }
+
+    static (int Count, int Near) BakedStretches(int metres)
+    {
+        string json = $$"""{ "path": "Levels/Level 99", "track": { "points": [[0,0,0],[0,0,{{metres / 2}}],[0,0,{{metres}}]] } }""";
+        var file = LevelFileReader.Read("level-99.json", json, LevelItems.Types, TrackEvents.Names);
+        var root = LevelBuilder.Build(new Runtime(new RuntimeOptions { Seed = 1 }), null, file);
+        int count = 0, near = 0;
+        foreach (int child in new[] { LevelBuilder.GroundChild, LevelBuilder.CityChild })
+        {
+            foreach (var r in root.transform.GetChild(child).gameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.mesh.kind != MeshKind.Custom) continue; // the ground's colliders and props are not baked
+                RenderWorld.WorldSphere(r.mesh, r.transform.localToWorldMatrix, out var centre, out float radius);
+                Assert.True(radius <= LevelBuildContext.ChunkMetres, $"{r.gameObject.name} spans {2 * radius:F0} m");
+                count++;
+                if (centre.Z - radius < 200) near++;
+            }
+        }
+        return (count, near);
+    }
 
     [Theory]
     [InlineData("""{ "type": "ufo", "at": 0.5 }""", "items[0]", "unknown item type 'ufo'")]
