@@ -8,7 +8,7 @@ namespace GoopRunner.Content.Levels;
 
 /// <summary>
 /// Pastel blocks along both sides of the street, each with rows of darker windows in white
-/// frames and a lighter flat roof, baked into one mesh per side for each stretch of
+/// frames and a lighter flat roof, baked into one mesh for each stretch of
 /// <see cref="LevelBuildContext.ChunkMetres"/> along the track, so the renderer culls the blocks
 /// out of view and a longer level draws no more than a short one.
 /// </summary>
@@ -19,18 +19,16 @@ public static class CityBuilder
 
     public static void Build(LevelBuildContext c)
     {
-        var mesh = new MeshBuilder();
+        // One builder per stretch, both sides of the street in it, baked in track order.
+        var stretches = new List<MeshBuilder>();
         int part = 0;
         double length = c.Track.length;
         for (int side = -1; side <= 1; side += 2)
         {
             double d = -LevelBuildContext.RunOff;
             int colour = side < 0 ? 0 : 3;
-            int chunk = LevelBuildContext.ChunkOf(d);
             while (d < length + LevelBuildContext.RunOff)
             {
-                if (LevelBuildContext.ChunkOf(d) != chunk) Flush(c, mesh, ref part);
-                chunk = LevelBuildContext.ChunkOf(d);
                 float width = 7f + (float)c.Random.NextDouble() * 7f;
                 double midMetres = d + width * 0.5;
                 var section = midMetres >= 0 && midMetres <= length ? c.SectionAt(midMetres / length) : null;
@@ -39,13 +37,16 @@ public static class CityBuilder
                 {
                     float height = 7f + (float)c.Random.NextDouble() * 20f;
                     float depth = 8f + (float)c.Random.NextDouble() * 6f;
+                    int stretch = LevelBuildContext.ChunkOf(d);
+                    while (stretches.Count <= stretch) stretches.Add(new MeshBuilder());
+                    var mesh = stretches[stretch];
                     AddBuilding(mesh, c.SampleAtDistance(midMetres), side, c.File.HalfWidth + Setback, width - 1.2f, depth, height, Palette.Building(colour++));
                     if (mesh.vertexCount > MaxVerticesPerMesh) Flush(c, mesh, ref part);
                 }
                 d += width;
             }
-            Flush(c, mesh, ref part);
         }
+        foreach (var mesh in stretches) Flush(c, mesh, ref part);
     }
 
     static void Flush(LevelBuildContext c, MeshBuilder mesh, ref int part)

@@ -53,7 +53,7 @@ public sealed class LevelBuildContext
     /// Metres of track per baked street and city mesh: short enough that the renderer culls the
     /// stretches behind the camera and past the fog, long enough to stay a handful of draws.
     /// </summary>
-    public const float ChunkMetres = 40f;
+    public const float ChunkMetres = 80f;
 
     /// <summary>Which baked stretch the point <paramref name="metres"/> from the start falls in.</summary>
     public static int ChunkOf(double metres) => (int)Math.Floor((metres + RunOff) / ChunkMetres);
