@@ -9,7 +9,9 @@
 #    frame of its steady play replayed in turn by bench/GoopRunner.Baseline (same meshes, same lit
 #    and sky shaders, no engine, effects or UI) for as many frames under the same 60 fps pacing;
 #    the two take turns twice;
-# 4. the same level in a 1080 x 1920 window (the canvas letterboxed up).
+# 4. the same level in a 1080 x 1920 window (the canvas letterboxed up);
+# 5. level 10 and the same level made three times as long (bench/long-level.py, in a copy of the
+#    build), in turn twice: what the camera sees is alike, so the frame should cost the same.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -69,6 +71,18 @@ big sh -c 'dotnet "$0" --autoplay --frames "$1" --seed 1 --data-dir "$2" --repor
     for i in $(seq 100); do w=$(xdotool search --name "Goop Runner" 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.1; done
     [ -n "$w" ] && xdotool windowsize "$w" 1080 1920
     wait $pid' "$game" "$frames" "$out/window-big" "$out/window-big.json"
+echo "bench: level 10 and level 10 three times as long, in turn" >&2
+long="$out/long-game"
+rm -rf "$long" && cp -r "$(dirname "$game")" "$long"
+python3 bench/long-level.py content/levels/level-10.json "$long/content/levels/level-10.json"
+for i in 1 2; do
+    for kind in short long; do
+        mkdir -p "$out/$kind-$i"
+        printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": 9}, "float": {}, "string": {}}\n' > "$out/$kind-$i/prefs.json"
+        dll="$game"; [ "$kind" = long ] && dll="$long/GoopRunner.dll"
+        x dotnet "$dll" --autoplay --frames "$frames" --seed 1 --data-dir "$out/$kind-$i" --report "$out/$kind-$i.json"
+    done
+done
 load=$(cut -d' ' -f1-3 /proc/loadavg)
 
 python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
@@ -88,6 +102,10 @@ b = {"frame_ms": {q: both(b1, b2, lambda r: r["frame_ms"][q]) for q in ("p50", "
 # Ours against the baseline pair by pair (each pair ran back to back under the same load).
 ratio = statistics.mean([w1["frame_ms"]["p50"] / b1["frame_ms"]["p50"], w2["frame_ms"]["p50"] / b2["frame_ms"]["p50"]])
 render = lambda key, stat: both(w1, w2, lambda r: r["render"][key][stat])
+shorts, longs = [load(f"short-{i}.json") for i in (1, 2)], [load(f"long-{i}.json") for i in (1, 2)]
+long_ratio = statistics.mean([l["frame_ms"]["p50"] / s["frame_ms"]["p50"] for s, l in zip(shorts, longs)])
+tri = lambda runs: statistics.mean([r["render"]["triangles"]["mean"] for r in runs])
+p50 = lambda runs: statistics.mean([r["frame_ms"]["p50"] for r in runs])
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
 loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
 def pct(v, q):
@@ -106,6 +124,9 @@ rows = [
     (f"bare raylib replay of {b1['recorded_frames']} frames of it", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
     ("", "ours / baseline (p50, pairwise)", f"{ratio:.2f}", "<= 1.15"),
     (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{wb['frame_ms']['p50']:.2f} / {wb['frame_ms']['p99']:.2f}", "p50 <= 20"),
+    ("window, level 10 / three times as long", "frame p50 (ms), mean of 2 runs each", f"{p50(shorts):.2f} / {p50(longs):.2f}", ""),
+    ("", "long / level 10 (p50, pairwise)", f"{long_ratio:.3f}", "<= 1.05"),
+    ("", "triangles per frame, mean", f"{tri(shorts):.0f} / {tri(longs):.0f}", ""),
     ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
     ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),
     ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),
