@@ -15,7 +15,8 @@ namespace GoopRunner.Autoplay;
 /// A player bot. Before each frame it looks at the game the way a player looks at the screen
 /// (which screen is up, which buttons are on it, what comes down the track) and moves its one
 /// finger: it taps to play, keeps a finger down and drags to steer, taps fast in fights, takes or
-/// declines the revive, presses next on the win screens, and sits through ads (closing an
+/// declines the revive, takes the win screen's multiplied or plain reward, buys the upgrades it
+/// can afford on the menu, presses next on the win screens, and sits through ads (closing an
 /// interstitial once its close button shows, letting a rewarded video play to its reward). It writes nothing but the runtime's
 /// pointer, so whatever it does a person could do too. Its choices come from its own seeded
 /// random source; it plays well, not perfectly.
@@ -55,7 +56,7 @@ public sealed class AutoPlayer
     bool _pauseThisLevel;
     float _pauseAfter, _resumeAt = -1f;
     float _shownSince, _nextActionAt, _nextLookAt, _nextScreenLookAt, _lastPressAt = float.NegativeInfinity;
-    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy, _closeSeen;
+    bool _revivedThisLevel, _reviveDecided, _willRevive, _regrip, _visitSettings, _visitPrivacy, _closeSeen, _claimDecided, _claimThisWin;
     // The rating prompt's answer, chosen when the menu appears: 1 to 5 stars, 0 later, -1 never.
     int _ratingAnswer;
     bool _starChosen;
@@ -101,6 +102,7 @@ public sealed class AutoPlayer
                 _starChosen = false;
             }
             _gauge = null;
+            _claimDecided = false;
             // Aim near the mighty end of the gauge; a weaker player lands further from it.
             _gaugeAim = Math.Clamp(1f - MathF.Abs(Gaussian()) * (0.03f + 0.3f * (1f - Options.Skill)), 0.4f, 1f);
             // A person takes a moment to read a new screen before tapping it.
@@ -152,6 +154,9 @@ public sealed class AutoPlayer
                 break;
             case AdScreen.CardName:
                 WatchAd(now);
+                break;
+            case "EndLevel":
+                OnWinScreen(now);
                 break;
             default:
                 Activity = "going on";
@@ -354,6 +359,12 @@ public sealed class AutoPlayer
             Activity = "closing a panel";
             TapButton(close, now);
         }
+        else if (FindPriceButton(out var buy))
+        {
+            // An upgrade whose price shows is affordable: buy it.
+            Activity = "buying an upgrade";
+            TapButton(buy, now);
+        }
         else if (_visitSettings && _screen.TryFindIcon(IconKind.Gear, out var gear))
         {
             _visitSettings = false;
@@ -404,6 +415,60 @@ public sealed class AutoPlayer
         else if (_ratingAnswer < 0 && _screen.TryFind(NeverLabels, out var never)) { Activity = "refusing to rate"; TapButton(never, now); }
         else if (_screen.TryFind(LaterLabels, out var later)) { Activity = "rating later"; TapButton(later, now); }
         else { Activity = "rating the game"; TapButton(rate, now); }
+    }
+
+    // The win screen: some wins the multiplied reward (the claim's video), others the plain one.
+    void OnWinScreen(float now)
+    {
+        if (!_claimDecided)
+        {
+            _claimDecided = true;
+            _claimThisWin = _random.NextDouble() < Options.ClaimChance;
+        }
+        Activity = _claimThisWin ? "claiming the reward" : "going on";
+        if (!Ready(now)) return;
+        LookAtScreen(now, force: true);
+        if (_claimThisWin && FindLabelStart("CLAIM X", out var claim))
+        {
+            TapButton(claim, now);
+            return;
+        }
+        GoOn(now);
+    }
+
+    bool FindPriceButton(out SeenButton found)
+    {
+        var buttons = _screen.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (IsNumber(buttons[i].Label))
+            {
+                found = buttons[i];
+                return true;
+            }
+        }
+        found = default;
+        return false;
+    }
+
+    static bool IsNumber(string label)
+    {
+        for (int i = 0; i < label.Length; i++)
+            if (!char.IsAsciiDigit(label[i])) return false;
+        return label.Length > 0;
+    }
+
+    bool FindLabelStart(string start, out SeenButton found)
+    {
+        var buttons = _screen.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Label.StartsWith(start, StringComparison.Ordinal))
+            {
+                found = buttons[i];
+                return true;
+            }
+        found = default;
+        return false;
     }
 
     void GoOn(float now)

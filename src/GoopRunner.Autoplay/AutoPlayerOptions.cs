@@ -15,6 +15,9 @@ public sealed record AutoPlayerOptions
     /// <summary>Chance of taking the revive offer on the dying screen; at most one revive per level.</summary>
     public float ReviveChance { get; init; } = 0.5f;
 
+    /// <summary>Chance of taking the win screen's multiplied reward (its video) instead of the plain one.</summary>
+    public float ClaimChance { get; init; } = 0.5f;
+
     /// <summary>Random extra taps and short drags per second, anywhere on the screen (soak runs).</summary>
     public float RandomInputPerSecond { get; init; }
 }

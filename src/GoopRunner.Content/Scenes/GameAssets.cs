@@ -1,4 +1,6 @@
+using GoopRunner.Content.Currencies;
 using GoopRunner.Engine;
+using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 
@@ -13,8 +15,11 @@ public sealed class GameAssets
     /// <summary>Raised once when the beaten enemy comes to rest (or the debug win is pressed).</summary>
     public ObservableEvent LevelWon { get; } = new("LevelWon");
 
-    /// <summary>The gems balance shared by the top bar, the pickups and (later) the wallets.</summary>
-    public IntValue Gems { get; } = new() { name = "Gems" };
+    /// <summary>The currencies and the main one (gems).</summary>
+    public GalleryParams Gallery { get; } = CurrencyCatalog.Create();
+
+    /// <summary>The gems balance shared by the wallet, the pickups and the rewards.</summary>
+    public IntValue Gems => Gallery.mainCurrency!.data;
 
     /// <summary>How many normal and boss templates the cadence counts through (a missing one among them is skipped).</summary>
     public int NormalLevels { get; init; }

@@ -36,12 +36,12 @@ public static class GameScene
         Player.CreatureRig.Build(c, root.transform);
         TrackEventsRig.Build(c, root.transform);
         HudScreen.Build(c);
-        c.Money.currentGemsTMP = c.GemsLabel;
         GoopDisplays.Build(c);
         Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);
+        WalletsBar.Build(c);
         ConsentPanel.Build(c);
         RatingPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);
@@ -50,7 +50,11 @@ public static class GameScene
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 
+        // The gallery screen will do this when it builds itself; until it exists the scene does.
+        c.Assets.Gallery.Initialize();
         root.SetActive(true);
+        // The gems wallet is built as its manager wakes; its amount is the balance's text.
+        c.Money.currentGemsTMP = c.Wallets.GetWallet(c.Assets.Gallery.mainCurrency!)?.currencyAmount?.Text;
     }
 
     static void BuildEnvironment(GameSceneContext c, Transform root)
@@ -117,8 +121,6 @@ public static class GameScene
         var won = managers.AddComponent<EventListener>();
         won.gameEvent = c.Assets.LevelWon;
         won.handlers.Add(lm.Winlevel);
-        // The gems picked up in a won level are kept (the reward screen adds its own on top).
-        won.handlers.Add(money.SaveCurrentGemsAmount);
         won.handlers.Add(() => c.StateMachine.StartTransition(c.EndLevel));
     }
 

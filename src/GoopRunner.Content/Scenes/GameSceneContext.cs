@@ -3,6 +3,7 @@ using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.States;
 
@@ -40,14 +41,16 @@ public sealed class GameSceneContext
     public State FinishingPunch { get; set; } = null!;
     public State EndLevel { get; set; } = null!;
 
-    /// <summary>The gems amount in the top bar.</summary>
-    public Text GemsLabel { get; set; } = null!;
     /// <summary>The screen shown during play; play's displays go under it.</summary>
     public Transform InGameScreen { get; set; } = null!;
     public Transform EndLevelScreen { get; set; } = null!;
 
     public GameManager GameManager { get; set; } = null!;
     public MoneyManager Money { get; set; } = null!;
+    public WalletManager Wallets { get; set; } = null!;
+    public UpgradeManager Upgrades { get; set; } = null!;
+    /// <summary>The win screen's gem reward.</summary>
+    public ArrowGauge RewardGauge { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;
 
     /// <summary>Shows <paramref name="screen"/> exactly while the machine is in <paramref name="state"/>.</summary>

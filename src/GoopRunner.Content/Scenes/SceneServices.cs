@@ -24,7 +24,8 @@ public static class SceneServices
         sounds.upgrade = Source(sounds.transform, "Upgrade", SoundBank.Upgrade, 0.9f);
         sounds.openChest = Source(sounds.transform, "Open Chest", SoundBank.ChestOpen, 0.9f);
 
-        new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
+        // The menu's upgrade panels fill in its prices and widgets.
+        c.Upgrades = new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
         new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
         new GameObject("Gallery", services.transform).AddComponent<UIGallery>();
 

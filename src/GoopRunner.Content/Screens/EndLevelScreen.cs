@@ -9,8 +9,9 @@ namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The win screen: confetti over a scrim, gold rays turning behind a panel with the level, a
-/// gold "COMPLETED!", the stars the run earned (see LevelStars) popping in one after another,
-/// the name of the beaten enemy, and a big pulsing next button.
+/// gold "COMPLETED!", the stars the run earned (see LevelStars) popping in one after another
+/// and the name of the beaten enemy; under it the gem reward with its multiplier gauge and next
+/// buttons.
 /// </summary>
 public static class EndLevelScreen
 {
@@ -21,7 +22,7 @@ public static class EndLevelScreen
         c.EndLevelScreen = screen.transform;
         UiKit.Scrim(screen.transform);
 
-        var rays = UiKit.Node(screen.transform, "Rays", UiKit.Center, new Vector2(0, 200), new Vector2(10, 10));
+        var rays = UiKit.Node(screen.transform, "Rays", UiKit.Center, new Vector2(0, 185), new Vector2(10, 10));
         rays.pivot = new Vector2(0.5f, 0.5f);
         var raySprite = Sprite.Rounded(20f);
         for (int i = 0; i < 12; i++)
@@ -35,26 +36,23 @@ public static class EndLevelScreen
         var confetti = UiKit.Fill(screen.transform, "Confetti");
         confetti.gameObject.AddComponent<Confetti>();
 
-        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 60), new Vector2(460, 440));
+        var panel = UiKit.Panel(screen.transform, "Panel", UiKit.Center, new Vector2(0, 185), new Vector2(460, 330));
         panel.gameObject.AddComponent<PopIn>();
-        c.LevelManager.wonCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 44f, UiKit.Top, new Vector2(0, -36), new Vector2(400, 60));
-        var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 60f, UiColor.Primary, UiKit.Top, new Vector2(0, -106), new Vector2(430, 84));
+        c.LevelManager.wonCurrentLevelTMP = UiKit.Ink(panel.transform, "Level", "LEVEL 1", 44f, UiKit.Top, new Vector2(0, -28), new Vector2(400, 60));
+        var done = UiKit.Label(panel.transform, "Completed", "COMPLETED!", 60f, UiColor.Primary, UiKit.Top, new Vector2(0, -90), new Vector2(430, 72));
         done.gradient = TextGradient.Gold;
         done.outlineWidth = 4f;
         var row = panel.gameObject.AddComponent<StarRow>();
         row.stars = new Image[3];
         for (int i = -1; i <= 1; i++)
         {
-            var star = row.stars[i + 1] = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 120, i == 0 ? -10 : -30), new Vector2(i == 0 ? 130 : 104, i == 0 ? 130 : 104));
+            float size = i == 0 ? 100 : 80;
+            var star = row.stars[i + 1] = UiKit.Image(panel.transform, "Star", Sprite.Icon(IconKind.Star), UiColor.White, UiKit.Center, new Vector2(i * 110, i == 0 ? -55 : -65), new Vector2(size, size));
             star.gameObject.AddComponent<PopIn>().delay = 0.15f + 0.12f * (i + 1);
         }
-        var beaten = UiKit.Ink(panel.transform, "Beaten", "", 30f, UiKit.Bottom, new Vector2(0, 34), new Vector2(420, 44));
+        var beaten = UiKit.Ink(panel.transform, "Beaten", "", 28f, UiKit.Bottom, new Vector2(0, 12), new Vector2(420, 40));
 
-        var next = UiKit.PrimaryButton(screen.transform, "Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.NextButton());
-        // The label breathes: the button itself keeps its press animation.
-        var pulse = next.transform.Find("Label")!.gameObject.AddComponent<Pulse>();
-        pulse.peak = 1.06f;
-        pulse.period = 1f;
+        c.RewardGauge = MultiplierGauge.Build(c, screen.transform);
 
         var names = c.Canvas.gameObject.AddComponent<StateEventListener>();
         names.state = c.EndLevel;

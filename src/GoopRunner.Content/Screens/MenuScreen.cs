@@ -2,17 +2,21 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
+using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The start screen over the idling creature: the level number, the row of five progress
 /// circles with their chest, gems and boss icons, a pulsing "TAP TO PLAY" over a sweeping hand,
-/// and the meta buttons. A tap anywhere else starts the level.
+/// the gallery and Lab buttons at the sides, and the two upgrade panels along the bottom. A tap
+/// anywhere else starts the level.
 /// </summary>
 public static class MenuScreen
 {
     public const float CircleSize = 64f, CircleGap = 92f;
+    // The gallery and Lab buttons sit at the sides above the upgrade panels, clear of the hand.
+    const float SideButtonsY = AdScreen.BannerHeight + 200f;
 
     public static void Build(GameSceneContext c)
     {
@@ -33,24 +37,21 @@ public static class MenuScreen
         lm.levelTitleTMP = UiKit.Label(t, "Level Title", "", 30f, UiColor.White, UiKit.Top, new Vector2(0, -200), new Vector2(480, 36));
         BuildProgressRow(c, t);
 
-        var prompt = UiKit.Label(t, "Tap To Play", "TAP TO PLAY", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 300), new Vector2(480, 90));
+        var prompt = UiKit.Label(t, "Tap To Play", "TAP TO PLAY", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 370), new Vector2(480, 90));
         prompt.gameObject.AddComponent<Pulse>();
-        var hand = UiKit.Image(t, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, UiKit.Bottom, new Vector2(0, 180), new Vector2(96, 96));
+        var hand = UiKit.Image(t, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, UiKit.Bottom, new Vector2(0, 262), new Vector2(96, 96));
         hand.gameObject.AddComponent<Sweep>();
 
-        var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, 40), () => Toast.Show(c, "The gallery opens soon!"));
+        var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, SideButtonsY), () => Toast.Show(c, "The gallery opens soon!"));
         lm.skinsButtonGO = skins.gameObject;
         // Opening the Lab plays the click itself.
-        var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, 40), () =>
+        var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, SideButtonsY), () =>
         {
             c.GameManager.OpenLab();
             Toast.Show(c, "The Lab opens soon!");
         }, click: false);
         lm.labButtonGO = lab.gameObject;
-        var upgrades = UiKit.Node(t, "Upgrades", UiKit.Bottom, new Vector2(0, 40), new Vector2(260, 96));
-        UiKit.IconButton(upgrades.transform, "Speed", IconKind.Lightning, UiColor.Primary, new Vector2(0.25f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Speed upgrades soon!"));
-        UiKit.IconButton(upgrades.transform, "Strength", IconKind.Fist, UiColor.Primary, new Vector2(0.75f, 0.5f), Vector2.Zero, () => Toast.Show(c, "Strength upgrades soon!"));
-        lm.upgradeCharaRoot = upgrades.gameObject;
+        UpgradePanels.Build(c, t);
         SettingsPanel.Build(c, t);
     }
 

@@ -48,6 +48,7 @@ internal sealed class GameSession : IDisposable
             RandomInputPerSecond = options.RandomInput,
             Skill = options.BotSkill ?? new AutoPlayerOptions().Skill,
         });
+        Tally.LevelEnded += Gems.LevelEnded;
         Runtime.Scenes.LoadScene(options.Showcase ? GameContent.ShowcaseScene : GameContent.LoadingScene);
     }
 
@@ -60,6 +61,7 @@ internal sealed class GameSession : IDisposable
     public LevelTally Tally { get; } = new();
     /// <summary>True when the last frame was steady play: the level under way, warm after its load.</summary>
     public bool SteadyFrame { get; private set; }
+    public GemsTally Gems { get; } = new();
 
     /// <summary>True once the run should end: the frame or level budget is spent or someone asked to quit.</summary>
     public bool Done => _quit || _signals.Received != null
@@ -95,6 +97,7 @@ internal sealed class GameSession : IDisposable
         SteadyFrame = playing && _framesSinceLoad >= WarmUpFrames;
         Report.AddAllocation(bytes, SteadyFrame);
 
+        Gems.Observe();
         Tally.Observe();
         if (!Report.MenuSeen && VelmoraAnalytics.Instance.Last(VelmoraAnalytics.MainMenuLoaded) != null) Report.MarkMenu();
         return ms;
@@ -111,7 +114,7 @@ internal sealed class GameSession : IDisposable
         if (_signals.Received is string signal) _log.Write(LogLevel.Info, $"{signal} received: saving and quitting");
         if (!Runtime.Application.isPaused) Runtime.Pause(true);
         Runtime.Quit();
-        if (Options.Report is string report) TryWrite("report", report, path => Report.Write(path, Runtime, Tally, _services.Ads, windowed));
+        if (Options.Report is string report) TryWrite("report", report, path => Report.Write(path, Runtime, Tally, Gems, _services.Ads, windowed));
     }
 
     /// <summary>Writes one of the run's output files; a failure is one warning in the log, never the end of the run.</summary>

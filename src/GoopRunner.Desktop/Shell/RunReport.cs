@@ -71,7 +71,7 @@ internal sealed class RunReport : IDisposable
 
     public void SampleMemory() => _peakWorkingSet = Math.Max(_peakWorkingSet, _workingSet.Bytes());
 
-    public void Write(string path, Runtime runtime, LevelTally levels, VelmoraAds ads, bool windowed)
+    public void Write(string path, Runtime runtime, LevelTally levels, GemsTally gems, VelmoraAds ads, bool windowed)
     {
         SampleMemory();
         var loads = new JsonArray();
@@ -90,6 +90,12 @@ internal sealed class RunReport : IDisposable
             ["allocated_bytes_per_frame"] = _steadyFrames == 0 ? 0 : Math.Round(_steadyBytes / (double)_steadyFrames, 1),
             ["steady_frames"] = _steadyFrames,
             ["start_to_menu_ms"] = _menuMs < 0 ? null : Math.Round(_menuMs, 1),
+            ["gems"] = new JsonObject
+            {
+                ["picked_up"] = gems.PickedUp,
+                ["rewarded"] = gems.Rewarded,
+                ["spent"] = gems.Spent,
+            },
             ["ads"] = new JsonObject
             {
                 ["interstitials"] = Counts(ads.interstitialsShown),

@@ -49,15 +49,16 @@ public abstract class LayoutGroup : Behaviour
         return new Vector2(x, y);
     }
 
-    /// <summary>Puts a child's centre at a point of this rectangle's space, anchored to the centre.</summary>
-    private protected static void Place(RectTransform child, Vector2 centre, Vector2? size = null)
+    /// <summary>Puts a child's centre at a point of this rectangle's space (origin at its pivot), anchored to the centre.</summary>
+    private protected void Place(RectTransform child, Vector2 centre, Vector2? size = null)
     {
         var mid = new Vector2(0.5f, 0.5f);
         child.anchorMin = mid;
         child.anchorMax = mid;
         child.pivot = mid;
         if (size is { } s) child.sizeDelta = s;
-        child.anchoredPosition = centre;
+        // The child is anchored to this rectangle's middle, which sits off the pivot unless the pivot is the middle too.
+        child.anchoredPosition = centre - rectTransform.rect.center;
     }
 
     // Active children with a rectangle, in order; the list is reused.

@@ -49,6 +49,20 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_column_pinned_by_its_top_right_corner_stacks_inside_it()
+    {
+        var f = new UiFixture();
+        var root = Root(f);
+        root.pivot = new Vector2(1f, 1f);
+        var col = root.gameObject.AddComponent<VerticalLayoutGroup>();
+        col.childAlignment = TextAnchor.UpperRight;
+        var a = Child(root, "a", new Vector2(100, 30));
+        f.Frame();
+        // The top-right corner sits at the screen's centre, so the box spans x -130..270, y 180..480.
+        Assert.Equal(new Rect(170, 450, 100, 30), a.GetScreenRect());
+    }
+
+    [Fact]
     public void A_grid_fills_rows_of_equal_cells()
     {
         var f = new UiFixture();

@@ -114,7 +114,7 @@ public class AdsInSceneTests
         Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunUntil(() => game.StateName == "Dying", 2f, "the dying screen");
         game.RunSeconds(0.5f);
-        var revive = game.Find<RewardedVideoButton>()!;
+        var revive = game.Find<RewardedVideoButton>(b => b.placement == RewardedPlacements.Revive)!;
         Assert.False(revive.gameObject.GetComponent<Button>()!.interactable);
         Assert.True(revive.unavailableHint!.activeInHierarchy);
 

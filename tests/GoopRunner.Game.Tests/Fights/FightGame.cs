@@ -19,14 +19,10 @@ public sealed class FightGame : IDisposable
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
             rt.PlayerPrefs.SetInt("CurrentLevel", levelIndex);
+            if (strength is int s) rt.PlayerPrefs.SetInt(UpgradeManager.strengthLevelString, s);
         });
         Game.RunToMenu();
         ClearTheStreet(keepMiniBosses);
-        if (strength is int s)
-        {
-            // No upgrades screen exists yet to buy the level with.
-            UpgradeManager.upgradeManagerInstance!.strengthLevel = s;
-        }
     }
 
     /// <summary>

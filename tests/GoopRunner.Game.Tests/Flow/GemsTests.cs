@@ -1,4 +1,5 @@
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Tests.Harness;
 
@@ -21,7 +22,7 @@ public class GemsTests
     }
 
     [Theory]
-    [InlineData(true, 47)]
+    [InlineData(true, 97)]      // 40 + 7 picked up + the plain reward of 50
     [InlineData(false, 40)]
     public void Gems_picked_up_are_kept_only_when_the_level_is_won(bool win, int savedAfter)
     {
@@ -32,7 +33,8 @@ public class GemsTests
         if (win)
         {
             game.Assets().LevelWon.Invoke();
-            game.Find<GameManager>()!.NextButton();
+            game.Step();
+            game.Find<ArrowGauge>()!.GetGems();
         }
         else game.Find<GameManager>()!.StartAgainButton();
         game.RunToMenu();

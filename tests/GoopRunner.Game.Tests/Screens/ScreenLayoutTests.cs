@@ -6,10 +6,6 @@ namespace GoopRunner.Game.Tests.Screens;
 
 public class ScreenLayoutTests
 {
-    // The menu's two upgrade buttons are being moved into panels side by side; until that lands
-    // they overlap, and this is the one allowance. Remove it with that change.
-    static readonly string[] Pending = ["[Menu] Menu/Upgrades/Speed overlaps Menu/Upgrades/Strength"];
-
     [Fact]
     public void No_screen_of_levels_1_to_10_shows_overlapping_texts_or_buttons_or_a_text_under_24_px()
     {
@@ -40,7 +36,6 @@ public class ScreenLayoutTests
         }, 10 * 300f, "ten levels won");
 
         Assert.Superset(new SortedSet<string>(["Menu", "InGame", "InGame paused", "EndFight", "BossGauge", "EndLevel"], StringComparer.Ordinal), screens);
-        found.ExceptWith(Pending);
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 }

@@ -219,8 +219,8 @@ public class SettingsTests
     [Theory]
     [InlineData("Skins Button")]
     [InlineData("Lab Button")]
-    [InlineData("Speed")]
-    [InlineData("Strength")]
+    [InlineData("Speed Free")]       // no gems yet: the upgrades offer their videos
+    [InlineData("Strength Free")]
     public void A_menu_button_answers_a_tap_with_the_click_and_a_light_haptic(string name)
     {
         // Level 5: every meta button is on the menu by then.

@@ -55,6 +55,10 @@ public sealed class SkinsManager : Behaviour
         if (skinsManagerInstance == this) skinsManagerInstance = null;
     }
 
+    /// <summary>Refreshes the gallery button's can-buy hint after a change of the gems balance.</summary>
+    // The gallery and its button are not built yet, so there is no hint to refresh.
+    public void CheckIfENoughGemsToBuy() { }
+
     /// <summary>Applies a selected character or weapon.</summary>
     public void OnSkinChanged(GalleryUnlockableAsset item)
     {

@@ -1,8 +1,21 @@
+using System.Globalization;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Services.Settings;
+using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Game.Game.Rewards;
 
-/// <summary>The permanent speed and strength upgrades; levels start at 1.</summary>
+/// <summary>
+/// The permanent speed and strength upgrades of the menu. Each climbs the same price table one
+/// level at a time, paid in gems or for a rewarded video, from level 1 to "Max" (one more level
+/// than there are prices). Speed adds to the creature's running speed, strength to every blow.
+/// </summary>
 public sealed class UpgradeManager : Behaviour
 {
     public const string speedLevelString = "SpeedLevel";
@@ -10,19 +23,170 @@ public sealed class UpgradeManager : Behaviour
 
     public static UpgradeManager? upgradeManagerInstance { get; private set; }
 
-    public int speedLevel { get; set; } = 1;
-    public int strengthLevel { get; set; } = 1;
+    /// <summary><c>prices[L - 1]</c> is the gem price of going from level L to L + 1.</summary>
+    public int[] prices { get; set; } = [];
+
+    // Both stay 0 until the first frame reads them, which keeps the buttons still until then.
+    public int speedLevel { get; private set; }
+    public int strengthLevel { get; private set; }
+    public bool speedIsLevelMax { get; private set; }
+    public bool strengthIsLevelMax { get; private set; }
+
+    public Text? speedLvlText { get; set; }
+    public Text? strengthLvlText { get; set; }
+    public Text? speedPrice { get; set; }
+    public Text? strengthPrice { get; set; }
+    public GameObject? speedGemIcon { get; set; }
+    public GameObject? strengthGemIcon { get; set; }
+    public GameObject? speedButtonGems { get; set; }
+    public GameObject? strengthButtonGems { get; set; }
+    public GameObject? speedButtonRV { get; set; }
+    public GameObject? strengthButtonRV { get; set; }
+    public GameObject? arrowSpeedButton { get; set; }
+    public GameObject? arrowStrengthButton { get; set; }
+    public GameObject? hideSpeedButton { get; set; }
+    public GameObject? hideStrengthButton { get; set; }
+    public ParticleSystem? upgradeFX { get; set; }
+
+    public int SpeedLevel
+    {
+        get => speedLevel;
+        set
+        {
+            speedLevel = value;
+            if (ShowLevel(value, speedLvlText, speedPrice, speedGemIcon)) speedIsLevelMax = true;
+            UpdateButtons();
+        }
+    }
+
+    public int StrengthLevel
+    {
+        get => strengthLevel;
+        set
+        {
+            strengthLevel = value;
+            if (ShowLevel(value, strengthLvlText, strengthPrice, strengthGemIcon)) strengthIsLevelMax = true;
+            UpdateButtons();
+        }
+    }
 
     protected override void Awake() => upgradeManagerInstance = this;
-
-    protected override void Start()
-    {
-        speedLevel = PlayerPrefs.GetInt(speedLevelString, 1);
-        strengthLevel = PlayerPrefs.GetInt(strengthLevelString, 1);
-    }
 
     protected override void OnDestroy()
     {
         if (upgradeManagerInstance == this) upgradeManagerInstance = null;
+    }
+
+    protected override void Start()
+    {
+        SpeedLevel = PlayerPrefs.GetInt(speedLevelString, 1);
+        StrengthLevel = PlayerPrefs.GetInt(strengthLevelString, 1);
+        UpdateButtons();
+    }
+
+    /// <summary>True when the gems balance covers <paramref name="price"/>.</summary>
+    public bool CheckIfEnoughMoney(int price) => (MoneyManager.moneyManagerInstance?.CurrentGems ?? 0) >= price;
+
+    /// <summary>Shows, for each upgrade, the gems button when it is affordable, the video button when not, and the cover at the maximum.</summary>
+    public void UpdateButtons()
+    {
+        if (speedLevel < 1 || strengthLevel < 1) return;
+        UpdateButtons(speedIsLevelMax, speedLevel, speedButtonGems, speedButtonRV, arrowSpeedButton, hideSpeedButton, RewardedPlacements.UpgradeSpeed);
+        UpdateButtons(strengthIsLevelMax, strengthLevel, strengthButtonGems, strengthButtonRV, arrowStrengthButton, hideStrengthButton, RewardedPlacements.UpgradeStrength);
+    }
+
+    /// <summary>The speed level bought with gems.</summary>
+    public void UpgradeSpeed()
+    {
+        if (!TryPay(speedIsLevelMax, speedLevel, out int price)) return;
+        SpeedLevel = speedLevel + 1;
+        Spend(price);
+        PlayerPrefs.SetInt(speedLevelString, speedLevel);
+        Celebrate(speed: true);
+    }
+
+    /// <summary>The strength level bought with gems.</summary>
+    public void UpgradeStrength()
+    {
+        if (!TryPay(strengthIsLevelMax, strengthLevel, out int price)) return;
+        StrengthLevel = strengthLevel + 1;
+        Spend(price);
+        PlayerPrefs.SetInt(strengthLevelString, strengthLevel);
+        Celebrate(speed: false);
+    }
+
+    /// <summary>The speed level given for the "UpgradeSpeed" rewarded video.</summary>
+    public void UpgradeSpeedRV()
+    {
+        if (speedIsLevelMax) return;
+        SpeedLevel = speedLevel + 1;
+        PlayerPrefs.SetInt(speedLevelString, speedLevel);
+        Celebrate(speed: true);
+        UpdateButtons();
+    }
+
+    /// <summary>The strength level given for the "UpgradeStrength" rewarded video.</summary>
+    public void UpgradeStrengthRV()
+    {
+        if (strengthIsLevelMax) return;
+        StrengthLevel = strengthLevel + 1;
+        PlayerPrefs.SetInt(strengthLevelString, strengthLevel);
+        Celebrate(speed: false);
+        UpdateButtons();
+    }
+
+    // Writes the level, and the price or "Max"; true when the level is past the last price.
+    bool ShowLevel(int level, Text? levelText, Text? priceText, GameObject? gemIcon)
+    {
+        if (levelText != null) levelText.text = "lvl " + level.ToString(CultureInfo.InvariantCulture);
+        if (level > prices.Length)
+        {
+            if (levelText != null) levelText.text = "Max";
+            priceText?.gameObject.SetActive(false);
+            gemIcon?.SetActive(false);
+            return true;
+        }
+        if (priceText != null && level >= 1) priceText.text = prices[level - 1].ToString(CultureInfo.InvariantCulture);
+        return false;
+    }
+
+    void UpdateButtons(bool isMax, int level, GameObject? gemsButton, GameObject? rvButton, GameObject? arrow, GameObject? cover, string placement)
+    {
+        if (isMax)
+        {
+            arrow?.SetActive(false);
+            cover?.SetActive(true);
+            return;
+        }
+        bool affordable = CheckIfEnoughMoney(prices[level - 1]);
+        gemsButton?.SetActive(affordable);
+        rvButton?.SetActive(!affordable);
+        cover?.SetActive(false);
+        if (!affordable) VelmoraAnalytics.Instance.TrackRewardedSuggested(placement);
+    }
+
+    bool TryPay(bool isMax, int level, out int price)
+    {
+        price = 0;
+        if (isMax || level < 1) return false;
+        price = prices[level - 1];
+        return CheckIfEnoughMoney(price);
+    }
+
+    static void Spend(int price)
+    {
+        if (MoneyManager.moneyManagerInstance is not { } money) return;
+        money.CurrentGems -= price;
+        money.SaveCurrentGemsAmount();
+    }
+
+    void Celebrate(bool speed)
+    {
+        Runtime.Haptics.Play(HapticType.Light);
+        SoundsManager.instance?.upgrade?.Play();
+        if (speed) Player_Controller.instance?.SetSpeed();
+        if (upgradeFX == null) return;
+        upgradeFX.gameObject.SetActive(true);
+        upgradeFX.Play();
     }
 }

@@ -18,5 +18,9 @@ public sealed class GalleryUnlockableAsset(string name)
     /// <summary>For a weapon: <see cref="NoWeapon"/>, or the model at "Weapons/" followed by the item's name.</summary>
     public string weapon { get; init; } = NoWeapon;
 
+    /// <summary>What buying the item costs, in <see cref="Currency"/>.</summary>
+    public int Price { get; init; }
+    public CurrencyData? Currency { get; init; }
+
     public void Unlock() => isUnlocked = true;
 }

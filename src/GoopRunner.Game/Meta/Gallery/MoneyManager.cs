@@ -1,13 +1,15 @@
 using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Game.Meta.Gallery;
 
 /// <summary>
 /// The gems balance as the rest of the game sees it: an int mirrored into the gems observable
-/// value and the top bar's text, saved under "CurrentGems" only when asked.
+/// value and the top bar's text, saved under "CurrentGems" only when asked. Every change also
+/// refreshes what the balance can buy (the upgrade buttons, the gallery button).
 /// </summary>
 public sealed class MoneyManager : Behaviour
 {
@@ -15,7 +17,7 @@ public sealed class MoneyManager : Behaviour
 
     public static MoneyManager? moneyManagerInstance { get; private set; }
 
-    /// <summary>The gems balance as an observable value (the main currency's value once wallets exist).</summary>
+    /// <summary>The gems balance as an observable value: the main currency's own, so wallet credits reach this balance.</summary>
     public IntValue gemsData { get; set; } = new();
     public Text? currentGemsTMP { get; set; }
 
@@ -30,6 +32,8 @@ public sealed class MoneyManager : Behaviour
             currentGems = value;
             gemsData.Value = value;
             if (currentGemsTMP != null) currentGemsTMP.text = value.ToString(CultureInfo.InvariantCulture);
+            UpgradeManager.upgradeManagerInstance?.UpdateButtons();
+            SkinsManager.skinsManagerInstance?.CheckIfENoughGemsToBuy();
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class UIGallery : Behaviour
 
     public event Action<GalleryUnlockableAsset>? itemUnlocked;
 
+    /// <summary>Raised with the item and the cost paid when a random unlock has been bought.</summary>
+    public event Action<GalleryUnlockableAsset, int>? ItemRandomUnlocked;
+
     /// <summary>The items on sale, in the gallery's order.</summary>
     public List<GalleryUnlockableAsset> items { get; } = new();
 
@@ -20,6 +23,9 @@ public sealed class UIGallery : Behaviour
     }
 
     public void OnItemUnlocked(GalleryUnlockableAsset item) => itemUnlocked?.Invoke(item);
+
+    /// <summary>A random unlock was bought for <paramref name="cost"/>: the wallets take the cost.</summary>
+    public void OnItemRandomUnlocked(GalleryUnlockableAsset item, int cost) => ItemRandomUnlocked?.Invoke(item, cost);
 
     public bool HasWeaponsToUnlock() => GetUnlockableWeapon() != null;
 
