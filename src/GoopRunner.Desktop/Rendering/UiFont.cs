@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Text = GoopRunner.Engine.UI.Text;
 using Rect = GoopRunner.Engine.UI.Rect;
+using Text = GoopRunner.Engine.UI.Text;
 using TextAnchor = GoopRunner.Engine.UI.TextAnchor;
 
 namespace GoopRunner.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GoopRunner.Engine;
 using GoopRunner.Content.Levels.Items;
+using GoopRunner.Engine;
 using GoopRunner.Game.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.LevelContents;

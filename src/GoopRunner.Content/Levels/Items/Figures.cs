@@ -1,5 +1,5 @@
-using GoopRunner.Content.Art;
 using System.Numerics;
+using GoopRunner.Content.Art;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;

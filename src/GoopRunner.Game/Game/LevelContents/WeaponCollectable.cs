@@ -4,8 +4,8 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Util;
 
 namespace GoopRunner.Game.Game.LevelContents;

@@ -280,6 +280,8 @@ public sealed class RunnerMovementController : Behaviour
         if (!canMove || art == null) return;
         var euler = art.localEulerAngles;
         float a = euler.Y + rotationSpeed * dx;
+        // Euler angles read back in 0..360, so a tilt to the left reads as 350: wrap into that
+        // range, then treat above 180 as a left tilt, bounded by the left limit taken round once.
         if (a < 0f) a += 360f;
         a = a > 180f ? MathF.Max(a, minRotationY + 360f) : MathF.Min(a, maxRotationY);
         if (MathF.Abs(dx) < rotationDeltaXDeadZone)

@@ -287,6 +287,8 @@ public sealed class Player_Controller : Behaviour
         if (transforming) return;
         int c = goosCollected.Value;
         int[] t = gooPhaseAmountNeededToChange;
+        // Strict both ways: growing needs more than a threshold and shrinking less than it, so a
+        // count that sits exactly on one keeps the phase it has instead of flipping back and forth.
         switch (phaseNo)
         {
             case 0:
