@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Content.Audio;
+using GoopRunner.Content.Levels.Sections;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
@@ -74,20 +75,27 @@ public static class CreatureRig
         player.AddComponent<BurnGlow>().creature = creature;
 
         var movementObject = new GameObject("Movement", rig.transform);
-        // The keys update before the movement so their drag counts in the same frame.
-        var keys = movementObject.AddComponent<KeyboardSteering>();
         var movement = movementObject.AddComponent<RunnerMovementController>();
-        keys.movement = movement;
         movement.characterForwardSpeed = speed;
         movement.splineFollower = lead;
         movement.cameraSplineFollower = cameraFollower;
         movement.playerSplinePositioner = anchor;
         movement.playerTransform = player.transform;
         movement.playerArtTransform = art.transform;
-        movement.furthestLeftOffset = -2.5f;
-        movement.furthestRightOffset = 2.5f;
+        movement.initialMaxLeftOffset = -2.5f;
+        movement.initialMaxRightOffset = 2.5f;
         movement.furthestUpOffset = 6f;
         movement.furthestDownOffset = 0.5f;
+        // The bridges and the building walls are built to these measures.
+        movement.bridgeMaxLeftOffset = SectionLayout.BridgeMaxLeftOffset;
+        movement.bridgeMinRightOffset = SectionLayout.BridgeMinRightOffset;
+        movement.smallBridgeMaxLeftOffset = SectionLayout.SmallBridgeMaxLeftOffset;
+        movement.smallBridgeMaxRightOffset = SectionLayout.SmallBridgeMaxRightOffset;
+        movement.onBuildingXValue = SectionLayout.OnBuildingXValue;
+        // Off the wall's transition the lead takes the track anchor's lateral offset, so the anchor
+        // has to make the jump onto the wall within the transition or the creature stops halfway.
+        float jump = MathF.Abs(SectionLayout.OnBuildingXValue) / movement.timeToJumpOnBuilding * 1.1f;
+        movement.playerTargetLerpSpeed = MathF.Max(movement.playerTargetLerpSpeed, jump);
         var followSpeed = movementObject.AddComponent<FloatValueListener>();
         followSpeed.value = speed;
         followSpeed.handlers.Add(v =>

@@ -104,19 +104,8 @@ public static class TrackEventsRig
                 swings.groundCameraSide = view.m_FollowOffset.X;
                 swings.onBuildingsCameraSide = view.m_FollowOffset.X - SectionLayout.OnBuildingXValue + 1f;
             }
-            var movement = RunnerMovementController.instance;
-            if (movement == null) return;
-            movement.bridgeMaxLeftOffset = SectionLayout.BridgeMaxLeftOffset;
-            movement.bridgeMinRightOffset = SectionLayout.BridgeMinRightOffset;
-            movement.smallBridgeMaxLeftOffset = SectionLayout.SmallBridgeMaxLeftOffset;
-            movement.smallBridgeMaxRightOffset = SectionLayout.SmallBridgeMaxRightOffset;
-            movement.onBuildingXValue = SectionLayout.OnBuildingXValue;
-            // Off the wall's transition the lead takes the track anchor's lateral offset, so the anchor
-            // has to make the jump onto the wall within the transition or the creature stops halfway.
-            float jump = MathF.Abs(SectionLayout.OnBuildingXValue) / movement.timeToJumpOnBuilding * 1.1f;
-            movement.playerTargetLerpSpeed = MathF.Max(movement.playerTargetLerpSpeed, jump);
-            if (lm?.currentSpline?.GetTriggerGroup(SplineEvents.TriggerGroupName) is { } group && movement.splineFollower != null)
-                movement.splineFollower.ListenTo(group);
+            if (RunnerMovementController.instance?.splineFollower is { } lead && lm?.currentSpline?.GetTriggerGroup(SplineEvents.TriggerGroupName) is { } group)
+                lead.ListenTo(group);
         }
     }
 }

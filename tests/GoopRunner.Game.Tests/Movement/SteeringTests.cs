@@ -27,8 +27,9 @@ public class SteeringTests
         using var game = Running();
         var m = Runner;
         m.horizontalInputSensitivity = 0.02f;
-        m.furthestLeftOffset = -3f;
-        m.furthestRightOffset = 3f;
+        m.initialMaxLeftOffset = -3f;
+        m.initialMaxRightOffset = 3f;
+        m.ResetLateralLimits();
         m.splineFollowerOffsetLerpSpeed = lerpSpeed;
         Steady(game, startX);
         game.PointerDown(new Vector2(270, 480));
@@ -139,7 +140,7 @@ public class SteeringTests
     public void Centring_eases_the_lead_to_the_middle_in_0_75_seconds_keeping_its_height()
     {
         using var game = Running();
-        Runner.canMove = false;
+        Runner.StoppedRunning(centre: false);
         Runner.splineFollower!.motion.offset = new Vector2(2f, 1f);
         Runner.SetSplineFollowerOffsetToZero();
         game.RunSeconds(0.375f);

@@ -113,7 +113,7 @@ public sealed class LevelManager : Behaviour
     {
         inactivityTimer += Time.deltaTime;
         // The desktop keys steer as a held finger would, so they count as activity too.
-        if (Input.GetMouseButton(0) || RunnerMovementController.instance is { virtualDragHeld: true })
+        if (Input.GetMouseButton(0) || RunnerMovementController.instance is { steeringKeysHeld: true })
         {
             if (inactivityTimer >= 10f)
             {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
+using GoopRunner.Engine.Input;
 using GoopRunner.Engine.Splines;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
@@ -15,6 +16,9 @@ namespace GoopRunner.Game.Game.Movement;
 /// anchor (a positioner chasing the lead along the track and in offset) and the creature's body
 /// (easing towards the anchor). A camera follower keeps its lateral offset between the lead and
 /// the anchor. Offsets are (x lateral, negative to the left; y vertical).
+/// It owns every piece of steering state: the drag (from the pointer, or from the desktop keys
+/// read here as a drag at <see cref="dragPixelsPerSecond"/>), the limits, and whether steering is
+/// allowed, which the creature and the track events change through its methods.
 /// </summary>
 public sealed class RunnerMovementController : Behaviour
 {
@@ -37,8 +41,9 @@ public sealed class RunnerMovementController : Behaviour
 
     /// <summary>Units per second the lead's offset moves towards its target.</summary>
     public float splineFollowerOffsetLerpSpeed { get; set; } = 40f;
-    public float furthestLeftOffset { get; set; } = -3f;
-    public float furthestRightOffset { get; set; } = 3f;
+    /// <summary>The authored lateral limits; the run-time ones start from them and come back to them.</summary>
+    public float initialMaxLeftOffset { get; set; } = -3f;
+    public float initialMaxRightOffset { get; set; } = 3f;
     public float furthestUpOffset { get; set; } = 6f;
     public float furthestDownOffset { get; set; }
     public float bridgeMaxLeftOffset { get; set; } = -1f;
@@ -51,6 +56,8 @@ public sealed class RunnerMovementController : Behaviour
     public float horizontalInputSensitivity { get; set; } = 0.02f;
     /// <summary>Track units of vertical offset per pixel of drag, on buildings.</summary>
     public float verticalInputSensitivity { get; set; } = 0.02f;
+    /// <summary>Pixels per second of the drag a held steering key stands for.</summary>
+    public float dragPixelsPerSecond { get; set; } = 420f;
     /// <summary>
     /// Units per second the anchor's offset chases the lead's. Faster than the building transition
     /// moves the lead, so the anchor is with the lead when the transition ends.
@@ -72,21 +79,19 @@ public sealed class RunnerMovementController : Behaviour
     public Vector3 initialMousePos { get; private set; }
     public Vector3 lastMousePos { get; private set; }
     public bool mouseDown { get; private set; }
-    public float initialMaxLeftOffset { get; private set; }
-    public float initialMaxRightOffset { get; private set; }
-    /// <summary>Steering is allowed; the creature's hazard checks wait for it too.</summary>
-    public bool canMove { get; set; }
+    /// <summary>The lateral limits now: the authored ones, narrowed on bridges (<see cref="LimitLeft"/>, <see cref="LimitRight"/>).</summary>
+    public float furthestLeftOffset { get; private set; }
+    public float furthestRightOffset { get; private set; }
+    /// <summary>Steering is allowed (<see cref="StartedRunning"/>, <see cref="StoppedRunning"/>); the creature's hazard checks wait for it too.</summary>
+    public bool canMove { get; private set; }
     public bool onBuildings { get; private set; }
+    /// <summary>A steering key is held: the keys are dragging as a finger would.</summary>
+    public bool steeringKeysHeld =>
+        Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Left) || Input.GetKey(KeyCode.Right)
+        || Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Up) || Input.GetKey(KeyCode.Down);
 
-    /// <summary>
-    /// Pixels of drag that a source other than the pointer (the desktop keys) adds this frame,
-    /// and whether that source is held. Written before this component's update; spent by it.
-    /// </summary>
-    public Vector2 virtualDragDelta { get; set; }
-    public bool virtualDragHeld { get; set; }
-
-    bool _virtualHeldBefore;
-    Vector3 _virtualPointer;
+    bool _keysHeldBefore;
+    Vector3 _keysPointer;
     Coroutine? _buildingTransition;
     Coroutine? _centring;
     readonly WaitForEndOfFrame _endOfFrame = new();
@@ -110,8 +115,7 @@ public sealed class RunnerMovementController : Behaviour
         if (splineFollower != null) splineFollower.followSpeed = speed;
         if (cameraSplineFollower != null) cameraSplineFollower.followSpeed = speed;
         PlaceOnAnchor();
-        initialMaxLeftOffset = furthestLeftOffset;
-        initialMaxRightOffset = furthestRightOffset;
+        ResetLateralLimits();
         instance = this;
     }
 
@@ -150,7 +154,9 @@ public sealed class RunnerMovementController : Behaviour
         bool wasDragging = mouseDown;
         var previousPointer = lastMousePos;
 
-        // The anchor chases the lead along the track and in offset.
+        // The anchor chases the lead along the track and in offset. It chases where the lead stood
+        // at the end of the last frame (this frame's steering comes below), so the body trails the
+        // finger by one frame: deliberate, it keeps the swerve soft and matches the camera's offset.
         float chase = MathF.Min(1f, AnchorChaseRate * dt);
         anchor.SetPercent(MathUtil.LerpUnclamped((float)anchor.position, (float)lead.result.percent, chase));
         var leadOffset = lead.motion.offset;
@@ -178,27 +184,32 @@ public sealed class RunnerMovementController : Behaviour
         bool dragging = DragPhase(pointer, pressed, released, held);
         if (onBuildings)
         {
-            VerticalSteering(delta.Y, dragging, pressed, dt);
+            Steer(Axis.Vertical, delta.Y, dragging, pressed, dt);
         }
         else
         {
-            LateralSteering(delta.X, dragging, pressed, dt);
+            Steer(Axis.Lateral, delta.X, dragging, pressed, dt);
             if (rotatePlayerTowardsDirection) ArtTilt(delta.X, dt);
         }
         lastMousePos = pointer;
     }
 
-    // The pointer, unless the keys are driving a drag of their own through the same path.
+    // The pointer, unless the keys are driving a drag of their own through the same path:
+    // A/D or left/right, W/S or up/down on buildings, as a finger dragging at a steady speed.
     void ReadPointer(out Vector3 pointer, out bool pressed, out bool released, out bool held)
     {
-        bool keys = virtualDragHeld;
-        if (keys || _virtualHeldBefore)
+        bool before = _keysHeldBefore;
+        bool keys = steeringKeysHeld;
+        _keysHeldBefore = keys;
+        if (keys || before)
         {
-            if (keys && !_virtualHeldBefore) _virtualPointer = new Vector3(Input.mousePosition, 0f);
-            _virtualPointer += new Vector3(virtualDragDelta, 0f);
-            pointer = _virtualPointer;
-            pressed = keys && !_virtualHeldBefore;
-            released = !keys && _virtualHeldBefore;
+            if (keys && !before) _keysPointer = new Vector3(Input.mousePosition, 0f);
+            float x = Key(KeyCode.D, KeyCode.Right) - Key(KeyCode.A, KeyCode.Left);
+            float y = Key(KeyCode.W, KeyCode.Up) - Key(KeyCode.S, KeyCode.Down);
+            if (keys) _keysPointer += new Vector3(x, y, 0f) * dragPixelsPerSecond * Time.deltaTime;
+            pointer = _keysPointer;
+            pressed = keys && !before;
+            released = !keys && before;
             held = keys;
         }
         else
@@ -210,9 +221,9 @@ public sealed class RunnerMovementController : Behaviour
             released = Input.GetMouseButtonUp(0);
             held = ours && Input.GetMouseButton(0);
         }
-        _virtualHeldBefore = keys;
-        virtualDragDelta = Vector2.Zero;
     }
+
+    float Key(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
 
     /// <summary>
     /// Follows the finger whether or not steering is allowed, so a release during a fight or a
@@ -235,42 +246,35 @@ public sealed class RunnerMovementController : Behaviour
         return mouseDown && !pressed;
     }
 
-    void LateralSteering(float dx, bool dragging, bool pressed, float dt)
-    {
-        if (!canMove) return;
-        var lead = splineFollower!;
-        var anchor = playerSplinePositioner!;
-        float step = splineFollowerOffsetLerpSpeed * dt;
-        var offset = lead.motion.offset;
-        if (dragging)
-        {
-            float target = Math.Clamp(offset.X + horizontalInputSensitivity * dx, furthestLeftOffset, furthestRightOffset);
-            lead.motion.offset = MoveTowards(offset, new Vector2(target, 0f), step);
-        }
-        else if (!pressed)
-        {
-            // Letting go stops the lead where the body is, so the body does not slide on to the old target.
-            var anchorOffset = anchor.motion.offset;
-            lead.motion.offset = new Vector2(MathUtil.MoveTowards(offset.X, anchorOffset.X, step), anchorOffset.Y);
-        }
-    }
+    enum Axis { Lateral, Vertical }
 
-    void VerticalSteering(float dy, bool dragging, bool pressed, float dt)
+    /// <summary>
+    /// Moves the lead's offset along <paramref name="axis"/> by a drag of <paramref name="d"/> pixels,
+    /// within the limits of that axis. Letting go stops the lead where the body is, so the body does
+    /// not slide on to the old target.
+    /// </summary>
+    void Steer(Axis axis, float d, bool dragging, bool pressed, float dt)
     {
         if (!canMove) return;
         var lead = splineFollower!;
         var anchor = playerSplinePositioner!;
         float step = splineFollowerOffsetLerpSpeed * dt;
         var offset = lead.motion.offset;
+        var anchorOffset = anchor.motion.offset;
+        bool vertical = axis == Axis.Vertical;
         if (dragging)
         {
-            float target = Math.Clamp(offset.Y + verticalInputSensitivity * dy, furthestDownOffset, furthestUpOffset);
-            lead.motion.offset = MoveTowards(offset, new Vector2(offset.X, target), step);
+            float target = vertical
+                ? Math.Clamp(offset.Y + verticalInputSensitivity * d, furthestDownOffset, furthestUpOffset)
+                : Math.Clamp(offset.X + horizontalInputSensitivity * d, furthestLeftOffset, furthestRightOffset);
+            // On a wall the creature keeps its distance from it; in the street it settles back to the ground.
+            lead.motion.offset = MoveTowards(offset, vertical ? new Vector2(offset.X, target) : new Vector2(target, 0f), step);
         }
         else if (!pressed)
         {
-            var anchorOffset = anchor.motion.offset;
-            lead.motion.offset = new Vector2(anchorOffset.X, MathUtil.MoveTowards(offset.Y, anchorOffset.Y, step));
+            lead.motion.offset = vertical
+                ? new Vector2(anchorOffset.X, MathUtil.MoveTowards(offset.Y, anchorOffset.Y, step))
+                : new Vector2(MathUtil.MoveTowards(offset.X, anchorOffset.X, step), anchorOffset.Y);
         }
     }
 
@@ -316,14 +320,30 @@ public sealed class RunnerMovementController : Behaviour
         _buildingTransition = null;
     }
 
-    /// <summary>Allows steering (bound to authored events).</summary>
+    /// <summary>Allows steering: the creature has started running.</summary>
     public void StartedRunning() => canMove = true;
 
-    /// <summary>Forbids steering and eases the lead back to the centre line.</summary>
-    public void StoppedRunning()
+    /// <summary>
+    /// Forbids steering and eases the lead back to the centre line; the creature, which stops
+    /// where it stands (to fall, or to face a fighter that centres it itself), passes false.
+    /// </summary>
+    public void StoppedRunning(bool centre = true)
     {
         canMove = false;
-        SetSplineFollowerOffsetToZero();
+        if (centre) SetSplineFollowerOffsetToZero();
+    }
+
+    /// <summary>Narrows the left limit (a bridge to the right of the street).</summary>
+    public void LimitLeft(float left) => furthestLeftOffset = left;
+
+    /// <summary>Narrows the right limit (a bridge to the left of the street).</summary>
+    public void LimitRight(float right) => furthestRightOffset = right;
+
+    /// <summary>Back to the authored lateral limits.</summary>
+    public void ResetLateralLimits()
+    {
+        furthestLeftOffset = initialMaxLeftOffset;
+        furthestRightOffset = initialMaxRightOffset;
     }
 
     /// <summary>Eases the lead's lateral offset to 0 over 0.75 seconds.</summary>

@@ -107,25 +107,23 @@ public sealed class SplineEvents : Behaviour
     public void OnSmallBridge()
     {
         if (Movement is not { } m || m.splineFollower == null) return;
-        if (m.splineFollower.motion.offset.X > 0f) m.furthestLeftOffset = m.smallBridgeMaxLeftOffset;
-        else m.furthestRightOffset = m.smallBridgeMaxRightOffset;
+        if (m.splineFollower.motion.offset.X > 0f) m.LimitLeft(m.smallBridgeMaxLeftOffset);
+        else m.LimitRight(m.smallBridgeMaxRightOffset);
     }
 
     public void OnRightBridge()
     {
-        if (Movement is { } m) m.furthestLeftOffset = m.bridgeMaxLeftOffset;
+        if (Movement is { } m) m.LimitLeft(m.bridgeMaxLeftOffset);
     }
 
     public void OnLeftBridge()
     {
-        if (Movement is { } m) m.furthestRightOffset = m.bridgeMinRightOffset;
+        if (Movement is { } m) m.LimitRight(m.bridgeMinRightOffset);
     }
 
     public void LeaveBridge()
     {
-        if (Movement is not { } m) return;
-        m.furthestLeftOffset = m.initialMaxLeftOffset;
-        m.furthestRightOffset = m.initialMaxRightOffset;
+        Movement?.ResetLateralLimits();
     }
 
     public void StartMiniBossFight() => MiniBossManager.instance?.StartFight();

@@ -190,7 +190,7 @@ public sealed class Player_Controller : Behaviour
         SetAnimatorsTrigger("GoToIdle");
         SetSpeed();
         ChangeAnimatorsBool("Running", true);
-        if (RunnerMovementController.instance is { } movement) movement.canMove = true;
+        RunnerMovementController.instance?.StartedRunning();
         running?.Play();
     }
 
@@ -201,7 +201,7 @@ public sealed class Player_Controller : Behaviour
         if (RunnerMovementController.instance is { } movement)
         {
             movement.SetFollowerToPlayerPos();
-            movement.canMove = false;
+            movement.StoppedRunning(centre: false);
         }
         running?.Stop();
     }
