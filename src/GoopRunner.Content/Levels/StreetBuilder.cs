@@ -39,8 +39,8 @@ public static class StreetBuilder
             if (section is { Type: "gap" or "bridge" or "swing" }) continue;
             SplineSample a = c.SampleAtDistance(d0), b = c.SampleAtDistance(d1);
             bool isLava = section is { Type: "lava" };
-            var road = isLava ? lava : street;
-            Strip(road, a, b, -hw, hw, 0f, isLava ? Palette.Lava : Palette.Asphalt);
+            if (isLava) LavaBands(lava, a, b, hw, i);
+            else Strip(street, a, b, -hw, hw, 0f, Palette.Asphalt);
             for (int side = -1; side <= 1; side += 2)
             {
                 float inner = side * hw, kerbOuter = side * (hw + KerbWidth), outer = side * (hw + KerbWidth + PavementWidth);
@@ -60,10 +60,30 @@ public static class StreetBuilder
     {
         if (street.vertexCount > 0) ArtKit.Baked(c.Ground, "Street " + chunk, street.ToMesh($"{c.File.Path} street {chunk}"));
         if (stripes.vertexCount > 0) ArtKit.Baked(c.Ground, "Stripes " + chunk, stripes.ToMesh($"{c.File.Path} stripes {chunk}"), ArtKit.Stripes);
-        if (lava.vertexCount > 0) ArtKit.Baked(c.Ground, "Lava " + chunk, lava.ToMesh($"{c.File.Path} lava {chunk}"), glow);
+        if (lava.vertexCount > 0)
+        {
+            var baked = ArtKit.Baked(c.Ground, "Lava " + chunk, lava.ToMesh($"{c.File.Path} lava {chunk}"), glow);
+            // One pulse for the material every lava stretch shares.
+            if (c.Ground.gameObject.GetComponentInChildren<LavaGlow>(true) == null) baked.AddComponent<LavaGlow>().glow = glow;
+        }
         street.Clear();
         stripes.Clear();
         lava.Clear();
+    }
+
+    // Lava reads as molten: a hot core down the middle, darker crust at the edges, and ripples
+    // of hotter and cooler rings along the flow.
+    static void LavaBands(MeshBuilder lava, SplineSample a, SplineSample b, float hw, int ring)
+    {
+        float ripple = (ring % 3) * 0.18f;
+        var crust = Palette.Lava;
+        var core = Vector4.Lerp(Palette.Lava, Palette.LavaHot, 0.45f + ripple);
+        var middle = Vector4.Lerp(Palette.Lava, Palette.LavaHot, 0.2f + ripple * 0.5f);
+        Strip(lava, a, b, -hw, -hw * 0.6f, 0f, crust);
+        Strip(lava, a, b, -hw * 0.6f, -hw * 0.25f, 0f, middle);
+        Strip(lava, a, b, -hw * 0.25f, hw * 0.25f, 0f, core);
+        Strip(lava, a, b, hw * 0.25f, hw * 0.6f, 0f, middle);
+        Strip(lava, a, b, hw * 0.6f, hw, 0f, crust);
     }
 
     /// <summary>A flat band between two lateral offsets at a height, from ring a to ring b.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Player;
@@ -17,7 +18,12 @@ public sealed class DeathCauseLine : Behaviour
     {
         var cause = Player_Controller.instance?.deathCause ?? DeathCause.None;
         if (line != null) line.text = DeathCauses.Line(cause);
-        if (icon != null) icon.sprite = Sprite.Icon(Icon(cause));
+        if (icon == null) return;
+        icon.sprite = Sprite.Icon(Icon(cause));
+        // Plain glyphs are white and take the image's tint; on the white panel they go dark.
+        icon.color = cause switch { DeathCause.People => UiColor.Ink, DeathCause.Fall => UiColor.Danger, _ => UiColor.White };
+        // The arrow points down: off the edge.
+        icon.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, cause == DeathCause.Fall ? -MathF.PI / 2f : 0f);
     }
 
     public static IconKind Icon(DeathCause cause) => cause switch
