@@ -11,6 +11,8 @@ namespace GoopRunner.Content.Screens;
 /// </summary>
 public sealed class DeathCauseLine : Behaviour
 {
+    static readonly Vector4 GoopLime = UiColor.Hex("#7CFC00");
+
     public Text? line { get; set; }
     public Image? icon { get; set; }
 
@@ -21,7 +23,7 @@ public sealed class DeathCauseLine : Behaviour
         if (icon == null) return;
         icon.sprite = Sprite.Icon(Icon(cause));
         // Plain glyphs are white and take the image's tint; on the white panel they go dark.
-        icon.color = cause switch { DeathCause.People => UiColor.Ink, DeathCause.Fall => UiColor.Danger, _ => UiColor.White };
+        icon.color = cause switch { DeathCause.People => UiColor.Ink, DeathCause.Fall => UiColor.Danger, DeathCause.NoTentacles => GoopLime, _ => UiColor.White };
         // The arrow points down: off the edge.
         icon.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, cause == DeathCause.Fall ? -MathF.PI / 2f : 0f);
     }

@@ -25,7 +25,7 @@ public static class DyingScreen
         var title = UiKit.Label(panel.transform, "Title", "SPLAT!", 64f, UiColor.Danger, UiKit.Top, new Vector2(0, -78), new Vector2(420, 84));
         title.gradient = TextGradient.Danger;
         var cause = panel.gameObject.AddComponent<DeathCauseLine>();
-        cause.icon = UiKit.Image(panel.transform, "Cause Icon", Sprite.Icon(IconKind.Skull), UiColor.White, UiKit.Center, new Vector2(0, 30), new Vector2(84, 84));
+        cause.icon = UiKit.Image(panel.transform, "Cause Icon", Sprite.Icon(IconKind.Skull), UiColor.White, UiKit.Center, new Vector2(0, 0), new Vector2(84, 84));
         cause.line = UiKit.Ink(panel.transform, "Cause", "", 28f, UiKit.Bottom, new Vector2(0, 62), new Vector2(420, 92));
         cause.line.wrap = true;
 
