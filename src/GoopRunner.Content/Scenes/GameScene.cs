@@ -38,6 +38,7 @@ public static class GameScene
         HudScreen.Build(c);
         GoopDisplays.Build(c);
         Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);
+        c.GameManager.idleRoom = Lab.LabRoom.Build(c, root.transform);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
         DyingScreen.Build(c);
@@ -99,7 +100,6 @@ public static class GameScene
         // Two taps at the top would wipe a player's progress: only developers get the gesture.
         gm.resetOnDoubleClick = c.Assets.DebugTools;
         gm.enableDebugs = c.Assets.DebugTools;
-        gm.idleRoom = new Game.Meta.Lab.IdleRoom();
         c.GameManager = gm;
 
         var lm = managers.AddComponent<LevelManager>();
@@ -140,5 +140,7 @@ public static class GameScene
         menuListener.state = c.Menu;
         // The menu has appeared once the transition has uncovered it.
         menuListener.OnEnter.Add(() => gm.Invoke(gm.MainMenuLoaded, TransitionOverlay.Duration));
+        // The level progression has granted the first claim by the time the menu shows.
+        menuListener.OnEnter.Add(gm.CheckIfCanClaimInLab);
     }
 }

@@ -45,11 +45,12 @@ public static class MenuScreen
         var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, SideButtonsY), () => Toast.Show(c, "The gallery opens soon!"));
         lm.skinsButtonGO = skins.gameObject;
         // Opening the Lab plays the click itself.
-        var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, SideButtonsY), () =>
-        {
-            c.GameManager.OpenLab();
-            Toast.Show(c, "The Lab opens soon!");
-        }, click: false);
+        var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, SideButtonsY),
+            () => Lab.LabScreen.Open(c, c.GameManager.idleRoom!.gameObject), click: false);
+        // A red dot on the button while a claim waits.
+        var badge = UiKit.Image(lab.transform, "Can Claim Badge", Sprite.CircleShape, UiColor.Danger, UiKit.TopRight, new Vector2(6, 6), new Vector2(30, 30));
+        badge.gameObject.SetActive(false);
+        c.GameManager.canClaimInLabGO = badge.gameObject;
         lm.labButtonGO = lab.gameObject;
         UpgradePanels.Build(c, t);
         SettingsPanel.Build(c, t);

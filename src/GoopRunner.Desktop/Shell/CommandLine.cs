@@ -33,6 +33,8 @@ internal sealed record CommandLine
     public bool? Online { get; init; }
     /// <summary>An analytics log to summarise instead of playing.</summary>
     public string? AnalyticsSummary { get; init; }
+    /// <summary>Seconds added to the wall clock the game reads (the Lab's timer); a debug aid.</summary>
+    public int ClockOffsetSeconds { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -73,6 +75,9 @@ internal sealed record CommandLine
                                 print the funnel of an analytics.jsonl (sessions, levels started,
                                 completed and failed, median completed duration, rewarded videos
                                 per placement), write it as FILE's NAME-summary.png beside it, exit
+          --clock-offset SECONDS  shift the clock the game reads by this many seconds (negative
+                                goes back), to try the Lab's timer; headless runs start the clock
+                                at a fixed date so they repeat
           --help                print this text and exit
         """;
 
@@ -133,6 +138,10 @@ internal sealed record CommandLine
                 case "--frames":
                     if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;
                     result = result with { Frames = frames };
+                    break;
+                case "--clock-offset":
+                    if (!TakeInt(args, ref i, flag, int.MinValue, out int offset, out error)) return null;
+                    result = result with { ClockOffsetSeconds = offset };
                     break;
                 case "--seed":
                     if (!TakeInt(args, ref i, flag, int.MinValue, out int seed, out error)) return null;

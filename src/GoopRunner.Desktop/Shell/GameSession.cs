@@ -34,6 +34,9 @@ internal sealed class GameSession : IDisposable
         // The log opens first, so a save file set aside while the stores load gets its line.
         _log = new LogFile(Path.Combine(DataDir, "log.txt"));
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
+        // Headless runs read a clock that starts on a fixed date, so the same run plays the same.
+        if (options.Headless) Runtime.Clock.UseFixedStart(Runtime.Time);
+        Runtime.Clock.offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
         // A headless run answers "online" without asking the network, so it plays the same every time.

@@ -57,6 +57,7 @@ public sealed class Runtime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public AppInfo Application { get; } = new();
+    public WallClock Clock { get; } = new();
     public RandomSource Random { get; }
     public Logger Log { get; }
     public PlayerPrefs PlayerPrefs { get; }

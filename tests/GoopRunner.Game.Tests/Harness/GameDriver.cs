@@ -32,6 +32,8 @@ public sealed class GameDriver : IDisposable
         _dataDir = dataDir ?? (onDisk ? Directory.CreateTempSubdirectory("goop-test").FullName : null);
         OwnsDataDir = dataDir == null && onDisk;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, PreferencesPath = _dataDir == null ? null : Path.Combine(_dataDir, "prefs.json") });
+        // A fixed calendar clock: the Lab's timer reads the same times on every run.
+        Runtime.Clock.UseFixedStart(Runtime.Time);
         Services = GameContent.Install(Runtime, new ContentOptions { DataDir = _dataDir, RemoteConfigPath = remoteConfig, ContentRoot = contentRoot ?? ContentRoot, Debug = debug, Ads = ads });
         before?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(startScene);
