@@ -32,6 +32,9 @@ public sealed class AutoPlayer
     static readonly string[] ReviveLabels = ["REVIVE"];
     static readonly string[] ResumeLabels = ["RESUME"];
     static readonly string[] PrivacyLabels = ["PRIVACY"];
+    static readonly string[] LabClaimLabels = ["CLAIM"];
+    // The Lab button's red dot reads "!" while a claim waits.
+    static readonly string[] LabReadyLabels = ["!"];
     static readonly string[] CloseAdLabels = ["CLOSE"];
     static readonly string[] RateLabels = ["RATE"];
     static readonly string[] LaterLabels = ["LATER"];
@@ -354,6 +357,17 @@ public sealed class AutoPlayer
             Activity = "opening the privacy screen";
             TapButton(privacy, now);
         }
+        else if (_screen.TryFind(LabClaimLabels, out var claim))
+        {
+            Activity = "claiming in the Lab";
+            TapButton(claim, now);
+        }
+        else if (_screen.TryFindIcon(IconKind.Hammer, out var spend))
+        {
+            // A spend button shows while hammers are left to put into its machine.
+            Activity = "building a Lab machine";
+            TapButton(spend, now);
+        }
         else if (_screen.TryFindIcon(IconKind.Close, out var close))
         {
             Activity = "closing a panel";
@@ -364,6 +378,11 @@ public sealed class AutoPlayer
             // An upgrade whose price shows is affordable: buy it.
             Activity = "buying an upgrade";
             TapButton(buy, now);
+        }
+        else if (_screen.TryFind(LabReadyLabels, out var lab))
+        {
+            Activity = "opening the Lab";
+            TapButton(lab, now);
         }
         else if (_visitSettings && _screen.TryFindIcon(IconKind.Gear, out var gear))
         {

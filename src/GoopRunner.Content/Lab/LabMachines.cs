@@ -13,8 +13,8 @@ public static class LabMachines
         Glass = new(0.7f, 0.92f, 1f, 1f), Pink = new(1f, 0.4f, 0.7f, 1f), Orange = new(1f, 0.55f, 0.1f, 1f), Violet = new(0.55f, 0.3f, 0.95f, 1f),
         Yellow = new(1f, 0.85f, 0.2f, 1f);
 
-    /// <summary>Two rows of four; the cheap machines stand in front.</summary>
-    public static Vector3 Spot(int index) => new(-5.4f + 3.6f * (index % 4), 0f, index < 4 ? 1.2f : 5.2f);
+    /// <summary>Rows of three, front to back in order of cost, so the cheap machines stand nearest.</summary>
+    public static Vector3 Spot(int index) => new(-2.6f + 2.6f * (index % 3), 0f, 0.5f + 2.8f * (index / 3));
 
     public static IdleRoomItem Build(Transform parent, int index, IdleRoomItemData data)
     {

@@ -84,8 +84,9 @@ public static class LabRoom
         }
 
         var cam = new GameObject("Lab Camera", root.transform);
-        cam.transform.localPosition = new Vector3(0f, 5.2f, -9.5f);
-        cam.transform.LookAt(Origin + new Vector3(0f, 1.6f, 1.5f));
+        // High and steep, so the three rows of a portrait screen all show.
+        cam.transform.localPosition = new Vector3(0f, 11f, -6.5f);
+        cam.transform.LookAt(Origin + new Vector3(0f, 0f, 3.6f));
         var vcam = cam.AddComponent<VirtualCamera>();
         vcam.fieldOfView = 60f;
         vcam.Priority = 100;
@@ -106,11 +107,11 @@ public static class LabRoom
         var floor = ArtKit.Solid(new Vector4(0.82f, 0.86f, 0.92f, 1f));
         var wall = ArtKit.Solid(new Vector4(0.55f, 0.78f, 0.86f, 1f));
         var trim = ArtKit.Solid(new Vector4(0.17f, 0.06f, 0.33f, 1f));
-        ArtKit.Shape(root, "Floor", MeshKind.Box, new Vector3(0f, -0.1f, 2f), new Vector3(16f, 0.2f, 12f), floor);
-        ArtKit.Shape(root, "Back Wall", MeshKind.Box, new Vector3(0f, 4f, 8f), new Vector3(16f, 8f, 0.3f), wall);
-        ArtKit.Shape(root, "Left Wall", MeshKind.Box, new Vector3(-8f, 4f, 2f), new Vector3(0.3f, 8f, 12f), wall);
-        ArtKit.Shape(root, "Right Wall", MeshKind.Box, new Vector3(8f, 4f, 2f), new Vector3(0.3f, 8f, 12f), wall);
-        ArtKit.Shape(root, "Skirting", MeshKind.Box, new Vector3(0f, 0.15f, 7.8f), new Vector3(16f, 0.3f, 0.2f), trim);
+        ArtKit.Shape(root, "Floor", MeshKind.Box, new Vector3(0f, -0.1f, 3f), new Vector3(10f, 0.2f, 14f), floor);
+        ArtKit.Shape(root, "Back Wall", MeshKind.Box, new Vector3(0f, 4f, 8.5f), new Vector3(10f, 8f, 0.3f), wall);
+        ArtKit.Shape(root, "Left Wall", MeshKind.Box, new Vector3(-4.6f, 4f, 3f), new Vector3(0.3f, 8f, 14f), wall);
+        ArtKit.Shape(root, "Right Wall", MeshKind.Box, new Vector3(4.6f, 4f, 3f), new Vector3(0.3f, 8f, 14f), wall);
+        ArtKit.Shape(root, "Skirting", MeshKind.Box, new Vector3(0f, 0.15f, 8.3f), new Vector3(10f, 0.3f, 0.2f), trim);
         // Empty plinths show where the machines will stand.
         var plinth = ArtKit.Solid(new Vector4(0.68f, 0.72f, 0.8f, 1f));
         for (int i = 0; i < Machines.Length; i++)

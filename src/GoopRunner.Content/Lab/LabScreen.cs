@@ -35,7 +35,8 @@ public static class LabScreen
         room.itemSpendButtonPrefab = SpendButtonTemplate();
 
         var labels = UiKit.Fill(t, "Bonus Labels");
-        UiKit.Label(t, "Title", "THE LAB", 52f, UiColor.White, UiKit.Top, new Vector2(0, -40), new Vector2(300, 64));
+        // Below the close button and the wallets at the top corners.
+        UiKit.Label(t, "Title", "THE LAB", 48f, UiColor.White, UiKit.Top, new Vector2(0, -150), new Vector2(300, 60));
         UiKit.IconButton(t, CloseButtonName, IconKind.Close, UiColor.Danger, UiKit.TopLeft, new Vector2(UiKit.Margin + 8, -24), () => Close(c, labRoot.gameObject));
         BuildBonusPanel(t, labels, hammerReward, gemsReward, c.Assets.Gallery);
         room.claimGauge = BuildGauge(t);
@@ -45,6 +46,7 @@ public static class LabScreen
     public static void Open(GameSceneContext c, GameObject lab)
     {
         c.GameManager.OpenLab();
+        MenuScreen(c)?.SetActive(false);
         // A cut, not a sweep across the city to the room far away.
         c.Brain.blendStyle = CameraBlendStyle.Cut;
         lab.SetActive(true);
@@ -53,13 +55,17 @@ public static class LabScreen
     public static void Close(GameSceneContext c, GameObject lab)
     {
         lab.SetActive(false);
+        MenuScreen(c)?.SetActive(true);
         c.GameManager.CheckIfCanClaimInLab();
         c.Runtime.Tweens.DelayedCall(0.1f, () => c.Brain.blendStyle = CameraBlendStyle.EaseInOut);
     }
 
+    // The menu gives way to the room while the Lab is open.
+    static GameObject? MenuScreen(GameSceneContext c) => c.Canvas.transform.Find(Screens.MenuScreen.Name)?.gameObject;
+
     static void BuildBonusPanel(Transform t, RectTransform labels, IdleRoomCurrencyReward hammerReward, IdleRoomCurrencyReward gemsReward, GalleryParams gallery)
     {
-        var panel = UiKit.Panel(t, "Bonus Panel", UiKit.Top, new Vector2(0, -112), new Vector2(380, 70));
+        var panel = UiKit.Panel(t, "Bonus Panel", UiKit.Top, new Vector2(0, -214), new Vector2(380, 64));
         panel.raycastTarget = false;
         var p = panel.transform;
         UiKit.Ink(p, "Each Claim", "Each claim", 24f, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(130, 40));
@@ -78,19 +84,19 @@ public static class LabScreen
 
     static IdleRoomClaimGauge BuildGauge(Transform t)
     {
-        var panel = UiKit.Panel(t, "Claim Gauge", UiKit.Bottom, new Vector2(0, AdScreen.BannerHeight + 24), new Vector2(440, 210));
+        var panel = UiKit.Panel(t, "Claim Gauge", UiKit.Bottom, new Vector2(0, AdScreen.BannerHeight + 16), new Vector2(440, 190));
         var p = panel.transform;
         var gauge = panel.gameObject.AddComponent<IdleRoomClaimGauge>();
-        var waiting = UiKit.Ink(p, "Waiting", "Next claim in", 30f, UiKit.Top, new Vector2(0, -18), new Vector2(400, 44));
+        var waiting = UiKit.Ink(p, "Waiting", "Next claim in", 30f, UiKit.Top, new Vector2(0, -26), new Vector2(400, 44));
         gauge.claimDisabled = waiting.gameObject;
-        gauge.remainingTime = UiKit.Ink(p, "Remaining Time", "", 38f, UiKit.Center, new Vector2(0, 8), new Vector2(400, 50));
-        UiKit.Image(p, "Gauge Back", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.25f), UiKit.Bottom, new Vector2(0, 26), new Vector2(380, 30));
-        var fill = UiKit.Image(p, "Gauge Fill", Sprite.PillShape, UiColor.Positive, UiKit.Bottom, new Vector2(0, 26), new Vector2(380, 30));
+        gauge.remainingTime = UiKit.Ink(p, "Remaining Time", "", 34f, UiKit.Bottom, new Vector2(0, 50), new Vector2(400, 44));
+        UiKit.Image(p, "Gauge Back", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.25f), UiKit.Bottom, new Vector2(0, 18), new Vector2(380, 26));
+        var fill = UiKit.Image(p, "Gauge Fill", Sprite.PillShape, UiColor.Positive, UiKit.Bottom, new Vector2(0, 18), new Vector2(380, 26));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         gauge.gauge = fill;
         // The room plays the claim's own sound and haptic.
-        var claim = UiKit.PositiveButton(p, ClaimButtonName, "CLAIM", UiKit.Top, new Vector2(0, 40), static () => { }, click: false);
+        var claim = UiKit.Button(p, ClaimButtonName, "CLAIM", UiColor.Positive, UiColor.White, new Vector2(300, 88), 26f, 40f, UiKit.Top, new Vector2(0, -8), static () => { }, click: false);
         claim.gameObject.AddComponent<Pulse>();
         gauge.claimButton = claim;
         var send = panel.gameObject.AddComponent<UISendToWallet>();

@@ -15,12 +15,13 @@ namespace GoopRunner.Content.Screens;
 public static class MenuScreen
 {
     public const float CircleSize = 64f, CircleGap = 92f;
+    public const string Name = "Menu";
     // The gallery and Lab buttons sit at the sides above the upgrade panels, clear of the hand.
     const float SideButtonsY = AdScreen.BannerHeight + 200f;
 
     public static void Build(GameSceneContext c)
     {
-        var screen = UiKit.Fill(c.Canvas.transform, "Menu").gameObject;
+        var screen = UiKit.Fill(c.Canvas.transform, Name).gameObject;
         c.ShowDuring(c.Menu, screen);
         var t = screen.transform;
 
@@ -49,6 +50,7 @@ public static class MenuScreen
             () => Lab.LabScreen.Open(c, c.GameManager.idleRoom!.gameObject), click: false);
         // A red dot on the button while a claim waits.
         var badge = UiKit.Image(lab.transform, "Can Claim Badge", Sprite.CircleShape, UiColor.Danger, UiKit.TopRight, new Vector2(6, 6), new Vector2(30, 30));
+        UiKit.Label(badge.transform, "Mark", "!", 24f, UiColor.White, UiKit.Center, Vector2.Zero, new Vector2(30, 30), outline: false).raycastTarget = false;
         badge.gameObject.SetActive(false);
         c.GameManager.canClaimInLabGO = badge.gameObject;
         lm.labButtonGO = lab.gameObject;

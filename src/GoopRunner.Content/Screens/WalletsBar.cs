@@ -43,6 +43,8 @@ public static class WalletsBar
         var amount = UiKit.Label(pill.transform, "Amount", "0", 30f, UiColor.White, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(88, 44), TextAnchor.MiddleRight);
         var text = amount.gameObject.AddComponent<IntDataText>();
         text.Text = amount;
+        // The text woke up as the label's own, taking its "0" as the format: the balance needs its place.
+        text.Format = "{0}";
         var wallet = pill.gameObject.AddComponent<CurrencyWallet>();
         wallet.currencyParent = flights;
         wallet.currencyIcon = icon.rectTransform;

@@ -75,9 +75,10 @@ internal sealed record CommandLine
                                 print the funnel of an analytics.jsonl (sessions, levels started,
                                 completed and failed, median completed duration, rewarded videos
                                 per placement), write it as FILE's NAME-summary.png beside it, exit
-          --clock-offset SECONDS  shift the clock the game reads by this many seconds (negative
-                                goes back), to try the Lab's timer; headless runs start the clock
-                                at a fixed date so they repeat
+          --clock-offset SECONDS
+                                shift the clock the game reads by this many seconds (negative goes
+                                back), to try the Lab's timer; headless runs start the clock at a
+                                fixed date so they repeat
           --help                print this text and exit
         """;
 

@@ -57,6 +57,8 @@ public sealed class LabTests : IDisposable
         Claim();
         Assert.Equal(LabRoom.HammerGain, Hammers.data.Value);
         Assert.Equal(gems + LabRoom.GemsGain, Gems);
+        // The hammers wallet shows what the claim paid.
+        Assert.Equal("10", _game.Find<WalletManager>()!.GetWallet(Hammers)!.currencyAmount!.Text!.text);
         Assert.False(Room.CanClaim);
         Assert.False(ClaimButton.gameObject.activeInHierarchy);
     }
