@@ -193,6 +193,8 @@ public sealed class IdleRoom : Behaviour
     {
         if (FindItem(data) == null) return;
         data.bonus?.Apply(this, data);
+        // The gauge shows the shortened wait at once.
+        if (isActiveAndEnabled) ClaimCheck();
         Refresh();
     }
 
