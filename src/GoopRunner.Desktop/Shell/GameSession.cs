@@ -37,6 +37,8 @@ internal sealed class GameSession : IDisposable
         // Headless runs read a clock that starts on a fixed date, so the same run plays the same.
         if (options.Headless) Runtime.Clock.UseFixedStart(Runtime.Time);
         Runtime.Clock.offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
+        // One clock for the whole game: the rating prompt's UTC readings come from it too.
+        Runtime.Application.utcClock = () => Runtime.Clock.Now.ToUniversalTime();
         string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
         // A headless run answers "online" without asking the network, so it plays the same every time.
