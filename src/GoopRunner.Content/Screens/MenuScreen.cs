@@ -53,6 +53,7 @@ public static class MenuScreen
         UiKit.Label(badge.transform, "Mark", "!", 24f, UiColor.White, UiKit.Center, Vector2.Zero, new Vector2(30, 30), outline: false).raycastTarget = false;
         badge.gameObject.SetActive(false);
         c.GameManager.canClaimInLabGO = badge.gameObject;
+        lab.gameObject.AddComponent<Lab.LabBadgeRefresh>();
         lm.labButtonGO = lab.gameObject;
         UpgradePanels.Build(c, t);
         SettingsPanel.Build(c, t);

@@ -169,6 +169,11 @@ public sealed class LabTests : IDisposable
         Assert.False(Room.gameObject.activeInHierarchy);
         Assert.Equal("Menu", _game.StateName);
         Assert.False(GameManager.gameManagerInstance!.canClaimInLabGO!.activeSelf);
+
+        // The period ends while the player waits on the menu: the badge comes up.
+        MoveClock(21600);
+        _game.RunSeconds(1.2f);
+        Assert.True(GameManager.gameManagerInstance!.canClaimInLabGO!.activeSelf);
     }
 }
 
