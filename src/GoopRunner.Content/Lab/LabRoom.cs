@@ -107,10 +107,20 @@ public static class LabRoom
         var floor = ArtKit.Solid(new Vector4(0.82f, 0.86f, 0.92f, 1f));
         var wall = ArtKit.Solid(new Vector4(0.55f, 0.78f, 0.86f, 1f));
         var trim = ArtKit.Solid(new Vector4(0.17f, 0.06f, 0.33f, 1f));
-        ArtKit.Shape(root, "Floor", MeshKind.Box, new Vector3(0f, -0.1f, 3f), new Vector3(10f, 0.2f, 14f), floor);
-        ArtKit.Shape(root, "Back Wall", MeshKind.Box, new Vector3(0f, 4f, 8.5f), new Vector3(10f, 8f, 0.3f), wall);
-        ArtKit.Shape(root, "Left Wall", MeshKind.Box, new Vector3(-4.6f, 4f, 3f), new Vector3(0.3f, 8f, 14f), wall);
-        ArtKit.Shape(root, "Right Wall", MeshKind.Box, new Vector3(4.6f, 4f, 3f), new Vector3(0.3f, 8f, 14f), wall);
+        // Tiles and panels rather than one slab each: no piece is big enough to reach the lens.
+        for (int z = 0; z < 4; z++)
+        {
+            float depth = -2.25f + 3.5f * z;
+            for (int x = 0; x < 2; x++)
+                ArtKit.Shape(root, "Floor", MeshKind.Box, new Vector3(-2.5f + 5f * x, -0.1f, depth), new Vector3(5f, 0.2f, 3.5f), floor);
+            for (int y = 0; y < 2; y++)
+            {
+                ArtKit.Shape(root, "Left Wall", MeshKind.Box, new Vector3(-4.6f, 2f + 4f * y, depth), new Vector3(0.3f, 4f, 3.5f), wall);
+                ArtKit.Shape(root, "Right Wall", MeshKind.Box, new Vector3(4.6f, 2f + 4f * y, depth), new Vector3(0.3f, 4f, 3.5f), wall);
+            }
+        }
+        for (int x = 0; x < 2; x++)
+            ArtKit.Shape(root, "Back Wall", MeshKind.Box, new Vector3(-2.5f + 5f * x, 4f, 8.5f), new Vector3(5f, 8f, 0.3f), wall);
         ArtKit.Shape(root, "Skirting", MeshKind.Box, new Vector3(0f, 0.15f, 8.3f), new Vector3(10f, 0.3f, 0.2f), trim);
         // Empty plinths show where the machines will stand.
         var plinth = ArtKit.Solid(new Vector4(0.68f, 0.72f, 0.8f, 1f));

@@ -89,7 +89,7 @@ public static class LabScreen
         var gauge = panel.gameObject.AddComponent<IdleRoomClaimGauge>();
         var waiting = UiKit.Ink(p, "Waiting", "Next claim in", 30f, UiKit.Top, new Vector2(0, -26), new Vector2(400, 44));
         gauge.claimDisabled = waiting.gameObject;
-        gauge.remainingTime = UiKit.Ink(p, "Remaining Time", "", 34f, UiKit.Bottom, new Vector2(0, 50), new Vector2(400, 44));
+        gauge.remainingTime = UiKit.Ink(p, "Remaining Time", "", 34f, UiKit.Bottom, new Vector2(0, 48), new Vector2(400, 40));
         UiKit.Image(p, "Gauge Back", Sprite.PillShape, UiColor.WithAlpha(UiColor.Ink, 0.25f), UiKit.Bottom, new Vector2(0, 18), new Vector2(380, 26));
         var fill = UiKit.Image(p, "Gauge Fill", Sprite.PillShape, UiColor.Positive, UiKit.Bottom, new Vector2(0, 18), new Vector2(380, 26));
         fill.type = ImageType.Filled;
