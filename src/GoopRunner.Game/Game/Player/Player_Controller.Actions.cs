@@ -1,0 +1,96 @@
+using System.Collections;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Coroutines;
+using GoopRunner.Engine.Haptics;
+using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Util;
+
+namespace GoopRunner.Game.Game.Player;
+
+// What other parts of the game make the creature do: eat, throw, punch, the finisher, a sniper's hit.
+public sealed partial class Player_Controller
+{
+    public void Eat(GameObject go, FollowTarget1? followTarget, ActivateRagdoll? ragdoll)
+    {
+        ragdoll?.Activate();
+        if (followTarget != null) followTarget.enabled = true;
+        SetAnimatorsTrigger("Eat");
+        if (StopToEat) running?.Stop();
+        StartCoroutine(Eating(go, followTarget));
+    }
+
+    IEnumerator Eating(GameObject go, FollowTarget1? followTarget)
+    {
+        if (followTarget != null) followTarget.target = HoldPosition();
+        if (StopToEat) StopRunning();
+        yield return new WaitForSeconds(EatSeconds);
+        var hold = HoldPosition();
+        if (ObjectPooler.objectPoolerInstance?.GetPooledObject("BlueBloodFX") is { } blood)
+        {
+            if (hold != null) blood.transform.position = hold.position;
+            blood.SetActive(true);
+        }
+        Runtime.Haptics.Play(HapticType.Medium);
+        goop?.Play();
+        if (StopToEat) StartRunning();
+        go.SetActive(false);
+    }
+
+    public void Throw(PhysicsFollower? physicsFollower, ActivateRagdoll? ragdoll)
+    {
+        if (physicsFollower != null)
+        {
+            physicsFollower.target = HoldPosition();
+            physicsFollower.enabled = true;
+        }
+        SetAnimatorsTrigger("Throw");
+        StartCoroutine(Throwing(physicsFollower, ragdoll));
+    }
+
+    IEnumerator Throwing(PhysicsFollower? physicsFollower, ActivateRagdoll? ragdoll)
+    {
+        yield return new WaitForSeconds(ThrowSeconds);
+        if (physicsFollower != null) physicsFollower.enabled = false;
+        ragdoll?.ApplyForceToRagdoll();
+    }
+
+    Transform? HoldPosition() => phaseNo >= 0 && phaseNo < throwPositions.Length ? throwPositions[phaseNo] : null;
+
+    static bool StopToEat => DVR.STOP_TO_EAT;
+
+    public void Punch()
+    {
+        int n = Random.Range(1, 6);
+        ClearPunchTriggers();
+        SetAnimatorsTrigger(PunchTriggers[n - 1]);
+    }
+
+    public void Punched()
+    {
+        ClearPunchTriggers();
+        SetAnimatorsTrigger("Hit");
+    }
+
+    public void WaitBossQTE()
+    {
+        ClearPunchTriggers();
+        ResetAnimatorsTrigger("Hit");
+    }
+
+    public void PerformFinisher()
+    {
+        ChangeAnimatorsBool("Fighting Stance", false);
+        ResetAnimatorsTrigger("Hit");
+        ClearPunchTriggers();
+        SetAnimatorsTrigger("Finishing Punch");
+    }
+
+    void ClearPunchTriggers()
+    {
+        for (int i = 0; i < PunchTriggers.Length; i++) ResetAnimatorsTrigger(PunchTriggers[i]);
+    }
+
+    public void HitSniper() => SetAnimatorsTrigger("HitSniper");
+}
