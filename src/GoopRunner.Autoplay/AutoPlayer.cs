@@ -6,6 +6,7 @@ using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Flow.UI;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
 
@@ -43,6 +44,8 @@ public sealed class AutoPlayer
 
     readonly Runtime _runtime;
     readonly Random _random;
+    // Its own stream, so the chest room's choices leave the rest of the play as it was.
+    readonly Random _chestRandom;
     // Menu visits draw from their own source, so they leave the bot's play exactly as it was.
     readonly Random _menuRandom;
     readonly Finger _finger = new();
@@ -74,6 +77,7 @@ public sealed class AutoPlayer
         _runtime = runtime;
         Options = options ?? new AutoPlayerOptions();
         _random = new Random(Options.Seed);
+        _chestRandom = new Random(Options.Seed + 16);
         _menuRandom = new Random(Options.Seed ^ 0x5E77);
         _screen = new ScreenReader(runtime);
         _steering = new Steering(runtime, _random, Options.Skill);
@@ -493,9 +497,44 @@ public sealed class AutoPlayer
     void GoOn(float now)
     {
         LookAtScreen(now, force: true);
+        if (ChestRoom.chestRoomInstance is { isOpen: true } room && PlayChestRoom(room, now)) return;
         if (_screen.TryFind(GoOnLabels, out var button)) TapButton(button, now);
         else if (now - _shownSince > 8f && LargestLabelled(out button)) TapButton(button, now);
     }
+
+    static readonly string[] MoreKeyLabels = ["+1 KEY"];
+
+    // The chest room: every key opens a chest; now and then the one-more-key video is taken.
+    bool PlayChestRoom(ChestRoom room, float now)
+    {
+        if (room.gotKey)
+        {
+            foreach (var chest in room.chestroomRoot!.GetComponentsInChildren<Chest>())
+            {
+                if (chest.opened || chest.gameObject.GetComponent<RectTransform>() is not { } rect) continue;
+                Activity = "opening a chest";
+                TapAt(rect.GetScreenRect().center, now);
+                _nextActionAt = now + 1f;
+                return true;
+            }
+            return false;
+        }
+        if (room.buyNewKeyButton is not { activeSelf: true }) _takeMoreKey = null;
+        else if (_screen.TryFind(MoreKeyLabels, out var more))
+        {
+            _takeMoreKey ??= _chestRandom.NextDouble() < 0.5;
+            if (_takeMoreKey == true)
+            {
+                _takeMoreKey = null;
+                Activity = "watching for one more key";
+                TapButton(more, now);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    bool? _takeMoreKey;
 
     // ---- tapping ----
 

@@ -41,6 +41,7 @@ public static class GameScene
         c.GameManager.idleRoom = Lab.LabRoom.Build(c, root.transform);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
+        ChestRoomScreen.Build(c);
         DyingScreen.Build(c);
         WalletsBar.Build(c);
         ConsentPanel.Build(c);

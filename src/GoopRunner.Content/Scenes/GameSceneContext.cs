@@ -51,6 +51,7 @@ public sealed class GameSceneContext
     public UpgradeManager Upgrades { get; set; } = null!;
     /// <summary>The win screen's gem reward.</summary>
     public ArrowGauge RewardGauge { get; set; } = null!;
+    public ChestRoom ChestRoom { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;
 
     /// <summary>Shows <paramref name="screen"/> exactly while the machine is in <paramref name="state"/>.</summary>

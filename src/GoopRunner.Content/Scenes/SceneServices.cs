@@ -26,7 +26,7 @@ public static class SceneServices
 
         // The menu's upgrade panels fill in its prices and widgets.
         c.Upgrades = new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
-        new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
+        c.ChestRoom = new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
         new GameObject("Gallery", services.transform).AddComponent<UIGallery>();
 
         var moments = new GameObject("Level End Sounds", services.transform);

@@ -70,17 +70,4 @@ public class SceneComponentsTests
             Assert.Same(offer, TrySkinManager.Instance);
         }
     }
-
-    [Fact]
-    public void With_no_chest_room_built_a_key_level_goes_on_to_the_next_level()
-    {
-        using var game = new GameDriver();
-        game.RunToMenu();
-        ChestRoom.chestRoomInstance!.GotKey();
-        var before = LevelManager.levelManagerInstance;
-        GameManager.gameManagerInstance!.NextButton();
-        game.RunUntil(() => LevelManager.levelManagerInstance != before, 10f, "the next level");
-        game.RunToMenu();
-        Assert.False(ChestRoom.chestRoomInstance!.gotKey);
-    }
 }

@@ -27,6 +27,16 @@ public sealed class UIGallery : Behaviour
     /// <summary>A random unlock was bought for <paramref name="cost"/>: the wallets take the cost.</summary>
     public void OnItemRandomUnlocked(GalleryUnlockableAsset item, int cost) => ItemRandomUnlocked?.Invoke(item, cost);
 
+    public bool HasCharactersToUnlock() => GetUnlockableCharacter() != null;
+
+    /// <summary>The first locked character, or none.</summary>
+    public GalleryUnlockableAsset? GetUnlockableCharacter()
+    {
+        foreach (var item in items)
+            if (item.skinType == SkinType.Character && !item.isUnlocked) return item;
+        return null;
+    }
+
     public bool HasWeaponsToUnlock() => GetUnlockableWeapon() != null;
 
     /// <summary>The first locked weapon, or none.</summary>
