@@ -10,7 +10,7 @@ namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The chest room over the win screen: three chests to choose from with the held key, the prize
-/// text, the one-more-key video button and the next buttons that go on to the next level.
+/// text, the one-more-key video button above the next button, both leading on to the next level.
 /// The key icon sits in the top bar beside the gems.
 /// </summary>
 public static class ChestRoomScreen
@@ -54,7 +54,7 @@ public static class ChestRoomScreen
         confetti.gameObject.SetActive(false);
         room.confettisGO = confetti.gameObject;
 
-        var buy = UiKit.PositiveButton(screen.transform, "One More Key", "+1 KEY", UiKit.Bottom, new Vector2(-150, 180), () => { });
+        var buy = UiKit.PositiveButton(screen.transform, "One More Key", "+1 KEY", UiKit.Bottom, new Vector2(0, 320), () => { });
         UiKit.Image(buy.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(40, 40));
         buy.gameObject.SetActive(false);
         var rv = buy.gameObject.AddComponent<RewardedVideoButton>();
@@ -64,7 +64,7 @@ public static class ChestRoomScreen
         rv.onRewarded.AddListener(room.OnRewarded);
         room.buyNewKeyButton = buy.gameObject;
 
-        var next = UiKit.SecondaryButton(screen.transform, "Room Next", "NEXT", UiKit.Bottom, new Vector2(150, 180), () => c.GameManager.ResetScene());
+        var next = UiKit.SecondaryButton(screen.transform, "Room Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.ResetScene());
         next.gameObject.SetActive(false);
         room.nextButton = next.gameObject;
         var bigger = UiKit.PrimaryButton(screen.transform, "Room Bigger Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.ResetScene());
