@@ -41,9 +41,9 @@ public static class GameScene
         c.GameManager.idleRoom = Lab.LabRoom.Build(c, root.transform);
         MenuScreen.Build(c);
         EndLevelScreen.Build(c);
-        ChestRoomScreen.Build(c);
         DyingScreen.Build(c);
         WalletsBar.Build(c);
+        ChestRoomScreen.Build(c);
         ConsentPanel.Build(c);
         RatingPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);

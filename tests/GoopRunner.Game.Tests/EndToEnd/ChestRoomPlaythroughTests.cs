@@ -13,7 +13,10 @@ public class ChestRoomPlaythroughTests
     [Fact]
     public void The_bot_opens_a_chest_room_after_every_won_key_level_and_its_gems_are_saved()
     {
-        using var play = new Playthrough(new AutoPlayerOptions { Seed = 5 });
+        // A key on every level that holds one.
+        string config = Path.Combine(Directory.CreateTempSubdirectory("goop-chests").FullName, "remote.json");
+        File.WriteAllText(config, "{\"I_CHESTROOM_FREQUENCY\": 1}");
+        using var play = new Playthrough(new AutoPlayerOptions { Seed = 5 }, remoteConfig: config);
         var rooms = new SortedSet<int>();
         play.PlayUntil(() =>
         {
@@ -21,13 +24,16 @@ public class ChestRoomPlaythroughTests
             return play.Tally.Won >= 12;
         }, 12 * 300f, "twelve levels won");
 
-        var keyLevels = play.Game.DesignEvents()
+        var names = play.AnalyticsLog().Where(e => e.Name != null).Select(e => e.Name!).ToList();
+        var keyLevels = names
             .Where(e => e.StartsWith(Key.PickUpEvent, StringComparison.Ordinal))
             .Select(e => int.Parse(e[Key.PickUpEvent.Length..], CultureInfo.InvariantCulture));
-        var wonKeyLevels = new SortedSet<int>(keyLevels.Where(l => play.Ends.Any(end => end.Shown == l && end.Won)));
+        // The play stops on the last win, before its room would open.
+        int last = play.Ends[^1].Shown;
+        var wonKeyLevels = new SortedSet<int>(keyLevels.Where(l => l < last && play.Ends.Any(end => end.Shown == l && end.Won)));
         Assert.NotEmpty(wonKeyLevels);
         Assert.Equal(wonKeyLevels, rooms);
-        Assert.Contains(play.Game.Analytics.Recent, e => e.Placement == RewardedPlacements.GetOneMoreKey);
+        Assert.Contains("Rewarded:" + RewardedPlacements.GetOneMoreKey + ":Suggested", names);
         Assert.Equal(MoneyManager.moneyManagerInstance!.CurrentGems, play.Game.Prefs.GetInt(MoneyManager.CurrentGemsKey, 0));
     }
 }

@@ -12,9 +12,9 @@ namespace GoopRunner.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    public Playthrough(AutoPlayerOptions options, int gameSeed = 7, AdMode ads = AdMode.Instant)
+    public Playthrough(AutoPlayerOptions options, int gameSeed = 7, AdMode ads = AdMode.Instant, string? remoteConfig = null)
     {
-        Game = new GameDriver(seed: gameSeed, onDisk: true, ads: ads);
+        Game = new GameDriver(seed: gameSeed, onDisk: true, ads: ads, remoteConfig: remoteConfig);
         Bot = new AutoPlayer(Game.Runtime, options);
         Game.Bot = Bot;
         Tally.LevelEnded += RecordEnd;

@@ -35,9 +35,10 @@ public class ChestRoomTests
             ChestRoom.GotKey();
             Assert.True(ChestRoom.keyIcon!.activeInHierarchy);
             Game.States!.StartTransition(Game.States.FindState("EndLevel")!);
-            Game.RunSeconds(1.5f);
-            Game.TapOn(Button("Next"));
-            Assert.True(ChestRoom.isOpen);
+            // The plain next button, or the small one under the gems gauge on the levels that offer it.
+            Game.RunUntil(() => WinNext() != null, 10f, "the win screen's next button");
+            Game.TapOn(WinNext()!);
+            Game.RunUntil(() => ChestRoom.isOpen, 5f, "the chest room");
             Assert.False(Button("Next").gameObject.activeInHierarchy);
         }
 
@@ -46,6 +47,8 @@ public class ChestRoomTests
         public ChestRoom ChestRoom => ChestRoom.chestRoomInstance!;
         public List<Chest> Chests => ChestRoom.chestroomRoot!.GetComponentsInChildren<Chest>();
         public int Saved => Game.Prefs.GetInt(MoneyManager.CurrentGemsKey, 0);
+
+        Button? WinNext() => Game.Find<Button>(b => b.gameObject.name is "Next" or "Next Small" && b.gameObject.activeInHierarchy);
 
         public Button Button(string name) => Game.Find<Button>(b => b.gameObject.name == name && b.gameObject.activeInHierarchy)
             ?? Game.Find<Button>(b => b.gameObject.name == name)!;
