@@ -21,6 +21,8 @@ public sealed class GemsTally
     public int PickedUp { get; private set; }
     /// <summary>Gems paid by the win screens' rewards.</summary>
     public int Rewarded { get; private set; }
+    /// <summary>Gems paid by the chests of the chest room.</summary>
+    public int FromChests { get; private set; }
     /// <summary>Gems spent (upgrades).</summary>
     public int Spent { get; private set; }
 
@@ -48,6 +50,7 @@ public sealed class GemsTally
         if (delta == 0) return;
         _last = money.CurrentGems;
         if (delta < 0) Spent -= delta;
+        else if (GoopRunner.Game.Game.Rewards.ChestRoom.chestRoomInstance is { isOpen: true }) FromChests += delta;
         else if (StateName() == "EndLevel")
         {
             Rewarded += delta;

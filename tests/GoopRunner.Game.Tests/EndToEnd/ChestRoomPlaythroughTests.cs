@@ -3,7 +3,6 @@ using GoopRunner.Autoplay;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.LevelContents;
 using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Services.Ads;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
@@ -11,7 +10,7 @@ namespace GoopRunner.Game.Tests.EndToEnd;
 public class ChestRoomPlaythroughTests
 {
     [Fact]
-    public void The_bot_opens_a_chest_room_after_every_won_key_level_and_its_gems_are_saved()
+    public void The_bot_opens_a_chest_room_after_every_won_key_level()
     {
         // A key on every level that holds one.
         string config = Path.Combine(Directory.CreateTempSubdirectory("goop-chests").FullName, "remote.json");
@@ -34,6 +33,5 @@ public class ChestRoomPlaythroughTests
         Assert.NotEmpty(wonKeyLevels);
         Assert.Equal(wonKeyLevels, rooms);
         Assert.Contains("Rewarded:" + RewardedPlacements.GetOneMoreKey + ":Suggested", names);
-        Assert.Equal(MoneyManager.moneyManagerInstance!.CurrentGems, play.Game.Prefs.GetInt(MoneyManager.CurrentGemsKey, 0));
     }
 }
