@@ -1,4 +1,5 @@
 using GoopRunner.Content.Levels;
+using GoopRunner.Desktop.Replay;
 using GoopRunner.Desktop.Shell;
 using GoopRunner.Desktop.Window;
 
@@ -20,6 +21,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Goop Runner {BuildInfo.Version}" + (BuildInfo.Revision is string rev ? $" ({rev})" : ""));
+            return 0;
+        }
         if (options.CheckLevels) return LevelCheck.Run(Console.Out);
         if (options.LevelMap != null) return LevelMapCommand.Run(options.LevelMap, options.LevelMapLevel!);
         if (options.AnalyticsSummary is string log) return AnalyticsReport.Run(log, Console.Out, Console.Error);
@@ -28,6 +34,29 @@ internal static class Program
             Console.Error.WriteLine($"GoopRunner: {noDisplay}. Run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/GoopRunner.Desktop");
             return 1;
         }
+        ReplayFile? replay = null;
+        string? replayDir = null;
+        if (options.Replay is string replayPath)
+        {
+            replay = ReplayFile.Read(replayPath, out string? replayError);
+            string? refusal = replayError ?? ReplaySetup.Incompatible(replay!.Header);
+            var prepared = refusal == null ? ReplaySetup.Prepare(options, replay!.Header, out replayDir, out refusal) : null;
+            if (prepared == null)
+            {
+                Console.Error.WriteLine($"GoopRunner: cannot replay {replayPath}: {refusal}");
+                return 2;
+            }
+            options = prepared;
+        }
+        try { return Play(options, replay); }
+        finally
+        {
+            if (replayDir != null) Directory.Delete(replayDir, recursive: true);
+        }
+    }
+
+    static int Play(CommandLine options, ReplayFile? replay)
+    {
         using var folder = DataFolder.Open(DataFolder.Resolve(options.DataDir), out int folderExit, out string? folderError);
         if (folder == null)
         {
@@ -36,15 +65,21 @@ internal static class Program
         }
 
         GameSession session;
-        try { session = new GameSession(options, folder.Path); }
+        try { session = new GameSession(options, folder.Path, replay, windowed: !options.Headless); }
         catch (NoPlayableLevelException e)
         {
             Console.Error.WriteLine($"GoopRunner: {e.Message}");
             return 2;
         }
         using var _ = session;
-        if (options.Headless) return HeadlessHost.Run(session);
-        using var host = new WindowHost(session);
-        return host.Run();
+        int exit;
+        if (options.Headless) exit = HeadlessHost.Run(session);
+        else
+        {
+            using var host = new WindowHost(session);
+            exit = host.Run();
+        }
+        // A replay that did not come out as recorded is a failed run, for scripts and tests.
+        return exit == 0 && session.Replay is { Matches: false } ? 3 : exit;
     }
 }

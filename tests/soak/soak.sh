@@ -5,6 +5,8 @@
 # when the working set grows after warm-up: the run after its first quarter is cut into ten
 # stretches, and the median of the last two may not be more than 10 % above the median of the
 # first two (a passing bump of the collector is no growth).
+# The same run is played a second time at once, on its own folder: both must end with the same
+# state hash (the saves and the analytics log), as read from the replay each run keeps.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 levels="${SOAK_LEVELS:-200}"
@@ -12,6 +14,9 @@ out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 dotnet build -c Release src/GoopRunner.Desktop -v quiet -nologo >/dev/null
 
+dotnet src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll --headless --autoplay --levels "$levels" \
+    --random-input 1.5 --seed "${SOAK_SEED:-7}" --data-dir "$out/twin" >/dev/null 2>&1 &
+twin=$!
 dotnet src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll --headless --autoplay --levels "$levels" \
     --random-input 1.5 --seed "${SOAK_SEED:-7}" --data-dir "$out/data" --report "$out/report.json" &
 pid=$!
@@ -23,6 +28,7 @@ while kill -0 "$pid" 2>/dev/null; do
     sleep 0.25
 done
 wait "$pid"
+wait "$twin"
 
 python3 - "$out" "$levels" <<'PY'
 import json, os, statistics, sys
@@ -57,6 +63,11 @@ else:
           + f" (end against start {growth * 100:+.1f} %, peak {max(rss):.0f})")
     if growth > 0.10:
         print("soak: FAIL: the working set grows"); ok = False
+# The end record of a replay: ... state hash (8 bytes), checksum (8 bytes).
+hashes = [open(f"{out}/{d}/last-level.replay", "rb").read()[-16:-8].hex() for d in ("data", "twin")]
+print(f"soak: state hash of the run {hashes[0]}, of its twin {hashes[1]}")
+if hashes[0] != hashes[1]:
+    print("soak: FAIL: the same seed did not play the same game twice"); ok = False
 print("soak: passed" if ok else "soak: failed")
 sys.exit(0 if ok else 1)
 PY

@@ -36,6 +36,9 @@ internal sealed record CommandLine
     /// <summary>Seconds added to the wall clock the game reads (the Lab's timer); a debug aid.</summary>
     public int ClockOffsetSeconds { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 
     public const string Usage = """
         Usage: GoopRunner [flags]
@@ -79,6 +82,13 @@ internal sealed record CommandLine
                                 shift the clock the game reads by this many seconds (negative goes
                                 back), to try the Lab's timer; headless runs start the clock at a
                                 fixed date so they repeat
+          --record FILE         also write this run's replay to FILE (every run keeps its last
+                                three levels as last-level.replay, -2 and -3 in the data folder)
+          --replay FILE         play a replay back with its recorded frame times and input, then
+                                compare the state hash with the recording (exit 3 when it differs);
+                                runs in a fresh temporary data folder unless --data-dir names an
+                                empty one
+          --version             print the version and exit
           --help                print this text and exit
         """;
 
@@ -136,6 +146,15 @@ internal sealed record CommandLine
                     result = result with { Online = online };
                     break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
+                case "--record":
+                    if (!TakePath(args, ref i, flag, out string? record, out error)) return null;
+                    result = result with { Record = record };
+                    break;
+                case "--replay":
+                    if (!TakePath(args, ref i, flag, out string? replay, out error)) return null;
+                    result = result with { Replay = replay };
+                    break;
                 case "--frames":
                     if (!TakeInt(args, ref i, flag, 1, out int frames, out error)) return null;
                     result = result with { Frames = frames };
@@ -172,6 +191,11 @@ internal sealed record CommandLine
                     error = $"unknown flag '{flag}'";
                     return null;
             }
+        }
+        if (result.Replay != null && (result.Autoplay || result.Record != null))
+        {
+            error = "--replay plays recorded input: it takes neither --autoplay nor --record";
+            return null;
         }
         return result;
     }

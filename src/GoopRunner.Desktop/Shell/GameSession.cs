@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using GoopRunner.Autoplay;
 using GoopRunner.Content;
+using GoopRunner.Desktop.Replay;
 using GoopRunner.Engine;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Publisher;
@@ -23,14 +24,23 @@ internal sealed class GameSession : IDisposable
     readonly QuitSignals _signals = new();
     readonly OnlineCheck _online;
     readonly StoreBrowser _browser;
+    readonly ReplayRecorder? _recorder;
     bool _quit;
-    int _loadsSeen, _framesSinceLoad;
+    int _loadsSeen, _framesSinceLoad, _exceptionsSeen;
+    float _nextExceptionReplay;
+    LevelManager? _level;
 
     /// <param name="dataDir">The data folder, already made ready and held (<see cref="DataFolder.Open"/>).</param>
-    public GameSession(CommandLine options, string dataDir)
+    /// <param name="replay">A replay to play back instead of live input; its saves are already in the folder (<see cref="ReplaySetup.Prepare"/>).</param>
+    public GameSession(CommandLine options, string dataDir, ReplayFile? replay = null, bool windowed = false)
     {
         Options = options;
         DataDir = dataDir;
+        // A replay brings its own remote configuration (or none): the environment must not add one.
+        string? remoteConfig = replay != null ? options.RemoteConfig : options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
+        // Read before the game touches them: the saves and the analytics log as the run found them.
+        var header = replay == null ? ReplaySetup.HeaderFor(options, DataDir, remoteConfig, windowed) : null;
+        long analyticsStart = StateHasher.LengthOf(Path.Combine(DataDir, "analytics.jsonl"));
         // The log opens first, so a save file set aside while the stores load gets its line.
         _log = new LogFile(Path.Combine(DataDir, "log.txt"));
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
@@ -39,13 +49,14 @@ internal sealed class GameSession : IDisposable
         Runtime.Clock.offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
         // One clock for the whole game: the rating prompt's UTC readings come from it too.
         Runtime.Application.utcClock = () => Runtime.Clock.Now.ToUniversalTime();
-        string? remoteConfig = options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
+        if (replay != null) Replay = new ReplayPlayer(replay, DataDir);
+        else _recorder = new ReplayRecorder(DataDir, header!, analyticsStart, options.Record, Runtime.Log);
         _services = GameContent.Install(Runtime, new ContentOptions { DataDir = DataDir, RemoteConfigPath = remoteConfig, Debug = options.Debug, Ads = options.Ads, ConsentRegion = options.ConsentRegion });
         // A headless run answers "online" without asking the network, so it plays the same every time.
         _online = new OnlineCheck(options.Online ?? (options.Headless ? true : null));
         _online.Apply(Runtime.Application);
         // Only a person playing in a window gets a browser opened on them.
-        _browser = new StoreBrowser(open: !options.Headless && !options.Autoplay);
+        _browser = new StoreBrowser(open: !options.Headless && !options.Autoplay && replay == null);
         Runtime.Application.UrlOpener = url => _browser.Open(url, Runtime.Log);
         if (options.Autoplay) Bot = new AutoPlayer(Runtime, new AutoPlayerOptions
         {
@@ -67,13 +78,31 @@ internal sealed class GameSession : IDisposable
     /// <summary>True when the last frame was steady play: the level under way, warm after its load.</summary>
     public bool SteadyFrame { get; private set; }
     public GemsTally Gems { get; } = new();
+    /// <summary>The replay being played back (with --replay), or null when the input is live.</summary>
+    public ReplayPlayer? Replay { get; }
+    /// <summary>The input comes from the bot or a replay: the host's mouse and keys do not reach the game.</summary>
+    public bool InputTaken => Bot != null || Replay != null;
 
     /// <summary>True once the run should end: the frame or level budget is spent or someone asked to quit.</summary>
-    public bool Done => _quit || _signals.Received != null
+    public bool Done => _quit || _signals.Received != null || (Replay?.Finished ?? false)
         || (Options.Frames is int n && Report.Frames >= n)
         || (Options.Levels is int levels && Tally.Ended >= levels);
 
     public void RequestQuit() => _quit = true;
+
+    /// <summary>Esc from the host: closes the open panel; false when none was open. Recorded, so a replay does the same.</summary>
+    public bool Back()
+    {
+        _recorder?.Action(HostActions.Back);
+        return Runtime.Ui.Back();
+    }
+
+    /// <summary>The host pauses or resumes the game. Recorded, so a replay does the same.</summary>
+    public void SetPaused(bool paused)
+    {
+        _recorder?.Action(paused ? HostActions.Pause : HostActions.Resume);
+        Runtime.Pause(paused);
+    }
 
     /// <summary>
     /// Runs one frame: the bot's touch (when it plays), the runtime's frame, then the level tally.
@@ -81,9 +110,18 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public double Frame(float realDeltaSeconds)
     {
-        _online.Apply(Runtime.Application);
+        if (Replay != null)
+        {
+            var recorded = Replay.Next();
+            Apply(recorded.Actions);
+            Runtime.Input.Apply(recorded.Input);
+            realDeltaSeconds = recorded.Seconds;
+        }
+        else _online.Apply(Runtime.Application);
         _browser.ReportFailures(Runtime.Log);
         Bot?.BeforeFrame();
+        // What the engine is about to see: the host's (or the bot's) input with its edges already taken.
+        _recorder?.Frame(realDeltaSeconds, Runtime.Input.Pending, Runtime.Application.internetReachability != NetworkReachability.NotReachable);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Runtime.Frame(realDeltaSeconds);
@@ -103,9 +141,37 @@ internal sealed class GameSession : IDisposable
         Report.AddAllocation(bytes, SteadyFrame);
 
         Gems.Observe();
+        AfterFrame();
         Tally.Observe();
         if (!Report.MenuSeen && VelmoraAnalytics.Instance.Last(VelmoraAnalytics.MainMenuLoaded) != null) Report.MarkMenu();
         return ms;
+    }
+
+    void Apply(HostActions actions)
+    {
+        if ((actions & HostActions.Back) != 0) Runtime.Ui.Back();
+        if ((actions & HostActions.Pause) != 0) Runtime.Pause(true);
+        if ((actions & HostActions.Resume) != 0) Runtime.Pause(false);
+        Runtime.Application.internetReachability = (actions & HostActions.Online) != 0 ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
+
+    // The replay's checkpoints, a new level's replay, and the replay that reproduces a frame's exception.
+    void AfterFrame()
+    {
+        Replay?.AfterFrame();
+        if (_recorder == null) return;
+        _recorder.AfterFrame(Runtime);
+        var level = LevelManager.levelManagerInstance;
+        if (level != null && level != _level) _recorder.LevelStarted();
+        _level = level;
+        int exceptions = Runtime.Log.ExceptionCount;
+        if (exceptions == _exceptionsSeen) return;
+        _exceptionsSeen = exceptions;
+        // A fault that repeats every frame cuts a replay once a second, not every frame.
+        if (Runtime.Time.realtimeSinceStartup < _nextExceptionReplay) return;
+        _nextExceptionReplay = Runtime.Time.realtimeSinceStartup + 1f;
+        string? replay = _recorder.ExceptionSeen();
+        if (replay != null) Runtime.Log.LogWarning($"The exception above was thrown in frame {Runtime.Time.frameCount}; replay it with: GoopRunner --replay {replay}");
     }
 
     static string? NullIfEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
@@ -117,9 +183,12 @@ internal sealed class GameSession : IDisposable
     public void Finish(bool windowed)
     {
         if (_signals.Received is string signal) _log.Write(LogLevel.Info, $"{signal} received: saving and quitting");
+        // The replay ends with the state its last frame left: the quit save comes after.
+        _recorder?.Finish();
         if (!Runtime.Application.isPaused) Runtime.Pause(true);
         Runtime.Quit();
         if (Options.Report is string report) TryWrite("report", report, path => Report.Write(path, Runtime, Tally, Gems, _services.Ads, windowed));
+        if (Replay != null) Console.WriteLine(Replay.Verdict);
     }
 
     /// <summary>Writes one of the run's output files; a failure is one warning in the log, never the end of the run.</summary>
@@ -134,6 +203,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        _recorder?.Dispose();
         _signals.Dispose();
         _services.Dispose();
         _log.Dispose();

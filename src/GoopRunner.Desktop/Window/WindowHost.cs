@@ -72,17 +72,17 @@ internal sealed class WindowHost : IDisposable
             long t0 = Stopwatch.GetTimestamp();
             float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
             last = t0;
-            bool bot = _session.Bot != null;
             MouseButtonEvents.Take(out bool pressed, out bool released);
             // Esc is the back key: it closes the open panel, or pauses and resumes play (the game's pause card).
-            if (IsKeyPressed(KeyboardKey.Escape)) runtime.Ui.Back();
+            // It goes through the session, which records it; a replay plays its own.
+            if (_session.Replay == null && IsKeyPressed(KeyboardKey.Escape)) _session.Back();
 
             _drawMs = 0;
             double updateMs = 0;
             _direct = _screen.FillsWindow();
             if (_direct) BeginDrawing();
-            // While the bot plays, the mouse and keys are its alone.
-            if (!bot) FeedInput(runtime, pressed, released);
+            // While the bot or a replay plays, the mouse and keys are theirs alone.
+            if (!_session.InputTaken) FeedInput(runtime, pressed, released);
             updateMs = _session.Frame(dt) - _drawMs;
             _audio.Update(runtime);
 

@@ -43,6 +43,30 @@ public sealed class InputState
         _keysRaw[(int)key] = held;
     }
 
+    /// <summary>The input written for the coming frame, as its latch will see it.</summary>
+    public InputSample Pending => new(_rawPosition, _rawHeld, _rawPressed, _rawReleased, Mask(_keysRaw), Mask(_keysPressedRaw));
+
+    /// <summary>Host side: replaces the input written for the coming frame with <paramref name="sample"/>.</summary>
+    public void Apply(in InputSample sample)
+    {
+        _rawPosition = sample.Position;
+        _rawHeld = sample.Held;
+        _rawPressed = sample.Pressed;
+        _rawReleased = sample.Released;
+        for (int i = 0; i < _keysRaw.Length; i++)
+        {
+            _keysRaw[i] = (sample.KeysHeld & (1u << i)) != 0;
+            _keysPressedRaw[i] = (sample.KeysPressed & (1u << i)) != 0;
+        }
+    }
+
+    static uint Mask(bool[] keys)
+    {
+        uint m = 0;
+        for (int i = 0; i < keys.Length; i++) if (keys[i]) m |= 1u << i;
+        return m;
+    }
+
     internal void Latch()
     {
         var previous = mousePosition;
