@@ -26,6 +26,12 @@ internal static class Program
             Console.WriteLine($"Goop Runner {BuildInfo.Version}" + (BuildInfo.Revision is string rev ? $" ({rev})" : ""));
             return 0;
         }
+        if (options.WriteIcon is string iconPath)
+        {
+            if (WindowIcon.Export(iconPath)) return 0;
+            Console.Error.WriteLine($"GoopRunner: could not write the icon to {iconPath}");
+            return 1;
+        }
         if (options.CheckLevels) return LevelCheck.Run(Console.Out);
         if (options.LevelMap != null) return LevelMapCommand.Run(options.LevelMap, options.LevelMapLevel!);
         if (options.AnalyticsSummary is string log) return AnalyticsReport.Run(log, Console.Out, Console.Error);

@@ -39,6 +39,7 @@ internal sealed record CommandLine
     public bool Version { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    public string? WriteIcon { get; init; }
 
     public const string Usage = """
         Usage: GoopRunner [flags]
@@ -89,6 +90,7 @@ internal sealed record CommandLine
                                 runs in a fresh temporary data folder unless --data-dir names an
                                 empty one
           --version             print the version and exit
+          --write-icon FILE     write the window icon as a PNG and exit (for a desktop entry)
           --help                print this text and exit
         """;
 
@@ -147,6 +149,10 @@ internal sealed record CommandLine
                     break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
+                case "--write-icon":
+                    if (!TakePath(args, ref i, flag, out string? icon, out error)) return null;
+                    result = result with { WriteIcon = icon };
+                    break;
                 case "--record":
                     if (!TakePath(args, ref i, flag, out string? record, out error)) return null;
                     result = result with { Record = record };

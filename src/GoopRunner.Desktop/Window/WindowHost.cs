@@ -35,6 +35,8 @@ internal sealed class WindowHost : IDisposable
     int _momentLooks, _shotCount, _frameCount;
     readonly HashSet<string> _shot = new(StringComparer.Ordinal);
     int _steadyFrames;
+    // The window's last size and position while it was not fullscreen: what is kept for the next run.
+    int _windowedX, _windowedY, _windowedWidth = 540, _windowedHeight = 960;
     double _drawMs;
 
     public WindowHost(GameSession session)
@@ -53,7 +55,11 @@ internal sealed class WindowHost : IDisposable
         if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Hook();
-        SetWindowMinSize(270, 480);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Image icon = WindowIcon.Make();
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+        RestorePlacement();
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         _screen.Load();
         _scene.Load();
@@ -76,6 +82,7 @@ internal sealed class WindowHost : IDisposable
             // Esc is the back key: it closes the open panel, or pauses and resumes play (the game's pause card).
             // It goes through the session, which records it; a replay plays its own.
             if (_session.Replay == null && IsKeyPressed(KeyboardKey.Escape)) _session.Back();
+            TrackPlacement();
 
             _drawMs = 0;
             double updateMs = 0;
@@ -104,6 +111,7 @@ internal sealed class WindowHost : IDisposable
         if (_session.Options.Screenshot is string shot) _session.TryWrite("screenshot", shot, path => SaveCanvas(runtime, path));
         if (_session.Options.DumpDraws is string draws) _session.TryWrite("draw dump", draws, _scene.WriteDrawList);
         _session.Finish(windowed: true);
+        SavePlacement();
         return 0;
     }
 
@@ -117,6 +125,50 @@ internal sealed class WindowHost : IDisposable
         if (now == null || ++_momentLooks < 2 || !_shot.Add(now)) return;
         string path = Path.Combine(dir, $"{++_shotCount:00}-{now}.png");
         _session.TryWrite("screenshot", path, p => SaveCanvas(runtime, p));
+    }
+
+    string PlacementPath => Path.Combine(_session.DataDir, WindowPlacement.FileName);
+
+    // The kept size and position, fitted to the monitors there are now; then fullscreen if it was.
+    void RestorePlacement()
+    {
+        var kept = WindowPlacement.Load(PlacementPath);
+        if (kept == null) return;
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            var at = GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        var (w, h, position) = kept.Fit(monitors);
+        SetWindowSize(w, h);
+        if (position is var (x, y)) SetWindowPosition(x, y);
+        if (kept.Fullscreen) SwitchFullscreen();
+    }
+
+    // F11 and Alt+Enter toggle fullscreen (a borderless window over the monitor; the canvas keeps
+    // its letterbox). While windowed, the size and position are noted for the next run.
+    void TrackPlacement()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) SwitchFullscreen();
+        if (IsFullscreen()) return;
+        var at = GetWindowPosition();
+        (_windowedX, _windowedY, _windowedWidth, _windowedHeight) = ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    static bool IsFullscreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    static void SwitchFullscreen() => ToggleBorderlessWindowed();
+
+    void SavePlacement()
+    {
+        var placement = new WindowPlacement(_windowedX, _windowedY, _windowedWidth, _windowedHeight, IsFullscreen());
+        try { placement.Save(PlacementPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _session.Runtime.Log.LogWarning($"Could not keep the window's place in {PlacementPath}: {e.Message}");
+        }
     }
 
     static void WaitForNextFrame(long frameStart, int targetFps)
