@@ -30,13 +30,14 @@ public sealed class ReplayTests : IDisposable
         session.Finish(windowed: true);
     }
 
-    static GameSession ReplaySession(string replay, out ReplayFile file, out string dir)
+    static GameSession ReplaySession(string replay, out ReplayFile file, out string dir, Action<string>? beforeStart = null)
     {
         file = ReplayFile.Read(replay, out string? error) ?? throw new InvalidOperationException(error);
         Assert.Null(ReplaySetup.Incompatible(file.Header));
         var options = ReplaySetup.Prepare(CommandLine.Parse(["--headless", "--replay", replay], out _)!, file.Header, out string? temporary, out error)
             ?? throw new InvalidOperationException(error);
         dir = temporary!;
+        beforeStart?.Invoke(dir);
         return new GameSession(options, dir, file);
     }
 
@@ -65,9 +66,9 @@ public sealed class ReplayTests : IDisposable
     {
         string replay = _temp.File("run.replay");
         RecordWindowStyleRun(replay, frames: 600);
-        using var session = ReplaySession(replay, out var file, out string dir);
         // Someone else's progress in the folder: the replay no longer starts where it was recorded.
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"CurrentLevelToShow":7},"float":{},"string":{}}""");
+        using var session = ReplaySession(replay, out var file, out string dir,
+            dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"CurrentLevelToShow":7},"float":{},"string":{}}"""));
         HeadlessHost.Run(session);
         Assert.False(session.Replay!.Matches);
         Assert.Contains($"first differs at frame {file.Checkpoints[0].Frame}", session.Replay.Verdict);
