@@ -1,5 +1,6 @@
 using GoopRunner.Desktop.Replay;
 using GoopRunner.Desktop.Shell;
+using GoopRunner.Engine;
 
 namespace GoopRunner.Desktop.Tests;
 
@@ -86,7 +87,7 @@ public sealed class ReplayTests : IDisposable
     [MemberData(nameof(OtherBuilds))]
     public void A_replay_from_another_version_build_or_content_is_refused_with_a_message(string changed, string message)
     {
-        var header = ReplaySetup.HeaderFor(CommandLine.Parse([], out _)!, _temp.Path, null, windowed: false);
+        var header = ReplaySetup.HeaderFor(CommandLine.Parse([], out _)!, _temp.Path, null, windowed: false, WallClock.FixedStart);
         header = changed switch
         {
             "version" => header with { GameVersion = "0.9" },

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using GoopRunner.Engine;
 
 namespace GoopRunner.Desktop.Replay;
 
@@ -23,6 +24,8 @@ internal sealed record ReplayHeader
     public string? RemoteConfig { get; init; }
     /// <summary>The save files the run started from, by name, as they were on disk (absent when missing).</summary>
     public Dictionary<string, byte[]> Saves { get; init; } = new(StringComparer.Ordinal);
+    /// <summary>The wall-clock reading the run started from (its clock offset included), so a replay reads the same times.</summary>
+    public DateTime ClockStart { get; init; } = WallClock.FixedStart;
     /// <summary>The window or headless host it was recorded in; for people reading the file.</summary>
     public string Host { get; init; } = "";
 
@@ -42,6 +45,7 @@ internal sealed record ReplayHeader
             ["showcase"] = Showcase,
             ["remote_config"] = RemoteConfig,
             ["saves"] = saves,
+            ["clock_start"] = ClockStart.Ticks,
             ["host"] = Host,
         };
         return JsonSerializer.SerializeToUtf8Bytes(o);
@@ -68,6 +72,7 @@ internal sealed record ReplayHeader
                 Showcase = o["showcase"]?.GetValue<bool>() ?? false,
                 RemoteConfig = o["remote_config"]?.GetValue<string>(),
                 Saves = saves,
+                ClockStart = o["clock_start"] is { } start ? new DateTime(start.GetValue<long>(), DateTimeKind.Local) : WallClock.FixedStart,
                 Host = o["host"]?.GetValue<string>() ?? "",
             };
         }

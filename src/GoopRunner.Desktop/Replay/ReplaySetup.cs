@@ -7,7 +7,7 @@ namespace GoopRunner.Desktop.Replay;
 internal static class ReplaySetup
 {
     /// <summary>The header of a run about to start on <paramref name="dataDir"/>: read before the game touches its files.</summary>
-    public static ReplayHeader HeaderFor(CommandLine options, string dataDir, string? remoteConfigPath, bool windowed)
+    public static ReplayHeader HeaderFor(CommandLine options, string dataDir, string? remoteConfigPath, bool windowed, DateTime clockStart)
     {
         var saves = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (string name in StateHasher.Saves)
@@ -31,6 +31,7 @@ internal static class ReplaySetup
             Showcase = options.Showcase,
             RemoteConfig = remote,
             Saves = saves,
+            ClockStart = clockStart,
             Host = windowed ? "window" : "headless",
         };
     }

@@ -39,14 +39,16 @@ internal sealed class GameSession : IDisposable
         // A replay brings its own remote configuration (or none): the environment must not add one.
         string? remoteConfig = replay != null ? options.RemoteConfig : options.RemoteConfig ?? NullIfEmpty(Environment.GetEnvironmentVariable("GOOPRUNNER_REMOTE_CONFIG"));
         // Read before the game touches them: the saves and the analytics log as the run found them.
-        var header = replay == null ? ReplaySetup.HeaderFor(options, DataDir, remoteConfig, windowed) : null;
+        // A window's clock is the real one from the moment the run starts, a headless run's a fixed
+        // day; a replay starts where its recording did, so it reads the same times.
+        DateTime clockStart = replay?.Header.ClockStart
+            ?? (options.Headless ? WallClock.FixedStart : DateTime.Now) + TimeSpan.FromSeconds(options.ClockOffsetSeconds);
+        var header = replay == null ? ReplaySetup.HeaderFor(options, DataDir, remoteConfig, windowed, clockStart) : null;
         long analyticsStart = StateHasher.LengthOf(Path.Combine(DataDir, "analytics.jsonl"));
         // The log opens first, so a save file set aside while the stores load gets its line.
         _log = new LogFile(Path.Combine(DataDir, "log.txt"));
         Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, PreferencesPath = Path.Combine(DataDir, "prefs.json"), LogSink = _log.Write });
-        // Headless runs read a clock that starts on a fixed date, so the same run plays the same.
-        if (options.Headless) Runtime.Clock.UseFixedStart(Runtime.Time);
-        Runtime.Clock.offset = TimeSpan.FromSeconds(options.ClockOffsetSeconds);
+        Runtime.Clock.StartAt(clockStart, Runtime.Time);
         // One clock for the whole game: the rating prompt's UTC readings come from it too.
         Runtime.Application.utcClock = () => Runtime.Clock.Now.ToUniversalTime();
         if (replay != null) Replay = new ReplayPlayer(replay, DataDir);

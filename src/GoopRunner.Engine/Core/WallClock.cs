@@ -17,5 +17,8 @@ public sealed class WallClock
     public DateTime Now => source() + offset;
 
     /// <summary>Makes the clock start at <see cref="FixedStart"/> and run with the runtime's real time, so the same frames read the same times.</summary>
-    public void UseFixedStart(Time time) => source = () => FixedStart.AddSeconds(time.realtimeSinceStartup);
+    public void UseFixedStart(Time time) => StartAt(FixedStart, time);
+
+    /// <summary>Makes the clock start at <paramref name="start"/> and run with the runtime's real time, so a replay of the same frames reads the same times.</summary>
+    public void StartAt(DateTime start, Time time) => source = () => start.AddSeconds(time.realtimeSinceStartup);
 }
