@@ -7,6 +7,7 @@ using GoopRunner.Game.Game.Flow.UI;
 using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Player;
 using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
 
@@ -36,6 +37,12 @@ public sealed class AutoPlayer
     static readonly string[] LabClaimLabels = ["CLAIM"];
     // The Lab button's red dot reads "!" while a claim waits.
     static readonly string[] LabReadyLabels = ["!"];
+    static readonly string[] TryOfferLabels = ["TRY IT!"];
+    static readonly string[] RandomUnlockLabels = ["UNLOCK RANDOM"];
+    static readonly string[] WeaponsTabLabels = ["WEAPONS"];
+    static readonly string[] DeclineLabels = ["NO THANKS"];
+    // How often the bot takes the menu's offer to try a character for a level.
+    const double TryOfferChance = 0.5;
     static readonly string[] CloseAdLabels = ["CLOSE"];
     static readonly string[] RateLabels = ["RATE"];
     static readonly string[] LaterLabels = ["LATER"];
@@ -102,6 +109,7 @@ public sealed class AutoPlayer
             _reviveDecided = false;
             if (shown == "Menu")
             {
+                _shopped = false;
                 _visitSettings = _menuRandom.NextDouble() < SettingsVisitChance;
                 _visitPrivacy = _visitSettings && _menuRandom.NextDouble() < PrivacyVisitChance;
                 double answer = _menuRandom.NextDouble();
@@ -355,6 +363,23 @@ public sealed class AutoPlayer
     {
         LookAtScreen(now, force: true);
         if (_screen.TryFind(RateLabels, out var rate)) AnswerRating(rate, now);
+        else if (UIGallery.Instance is { IsOpened: true } gallery) Shop(gallery, now);
+        else if (CanBuy && !_shopped && _screen.TryFindIcon(IconKind.Shirt, out var shop))
+        {
+            // One look into the gallery per menu visit.
+            Activity = "opening the gallery";
+            _shopped = true;
+            _triedWeaponsTab = false;
+            _triedCommonTab = false;
+            TapButton(shop, now);
+        }
+        else if (_screen.TryFind(TryOfferLabels, out var tryIt))
+        {
+            bool take = _menuRandom.NextDouble() < TryOfferChance;
+            if (take || !_screen.TryFind(DeclineLabels, out var decline)) decline = tryIt;
+            Activity = take ? "trying a character" : "declining the try offer";
+            TapButton(decline, now);
+        }
         else if (_visitPrivacy && _screen.TryFind(PrivacyLabels, out var privacy))
         {
             _visitPrivacy = false;
@@ -424,6 +449,49 @@ public sealed class AutoPlayer
     }
 
     // The rating prompt: pick the stars, then rate; or put it off; or refuse for good.
+    // The gallery button wears a badge while the cheapest thing in the gallery is affordable.
+    static bool CanBuy => SkinsManager.skinsManagerInstance?.shopButtonAnimator is { } badge && badge.GetBool(SkinsManager.CanBuyParameter);
+
+    bool _triedWeaponsTab, _triedCommonTab, _shopped;
+    static readonly string[] CommonTabLabels = ["COMMON"];
+
+    // In the gallery the bot buys the cheapest thing, the random unlock, watches the roulette
+    // land (the won item is then selected and worn), and closes the gallery to play on.
+    void Shop(UIGallery gallery, float now)
+    {
+        if (gallery.playingRoulette?.Value == true)
+        {
+            Activity = "watching the roulette";
+            return;
+        }
+        var unlock = gallery.unlockRandomButton?.button;
+        if (CanBuy && unlock != null && unlock.IsInteractable() && _screen.TryFind(RandomUnlockLabels, out var random))
+        {
+            Activity = "buying a random unlock";
+            TapButton(random, now);
+        }
+        else if (CanBuy && !_triedCommonTab && _screen.TryFind(CommonTabLabels, out var common))
+        {
+            // The random unlock is on the common page.
+            _triedCommonTab = true;
+            Activity = "looking at the common page";
+            TapButton(common, now);
+        }
+        else if (CanBuy && !_triedWeaponsTab && _screen.TryFind(WeaponsTabLabels, out var weapons))
+        {
+            // Nothing affordable among the characters: the weapons may be cheaper.
+            _triedWeaponsTab = true;
+            _triedCommonTab = false;
+            Activity = "looking at the weapons";
+            TapButton(weapons, now);
+        }
+        else if (_screen.TryFindIcon(IconKind.Close, out var close))
+        {
+            Activity = "closing the gallery";
+            TapButton(close, now);
+        }
+    }
+
     void AnswerRating(SeenButton rate, float now)
     {
         var stars = _screen.Toggles;

@@ -28,6 +28,20 @@ public static class CharacterCatalog
             [H.None, H.None], spikesFrom: 1, SpikeStyle.Crystal, hornsFrom: -1, roundness: 1f, highEnoughLevelToEat: 1),
         new("Grape", Palette.GoopViolet, Palette.Hex("#C4B5FD"), Palette.Hex("#6D28D9"), 3,
             [H.Antennae, H.Antennae, H.Antennae], spikesFrom: 2, SpikeStyle.Cone, hornsFrom: -1, roundness: 1.05f, highEnoughLevelToEat: 2),
+        new("Mossy", Palette.Hex("#4ADE80"), Palette.Hex("#86EFAC"), Palette.Hex("#166534"), 3,
+            [H.Tuft, H.Tuft, H.Mohawk], spikesFrom: 1, SpikeStyle.Cone, hornsFrom: -1, roundness: 1.2f, highEnoughLevelToEat: 1),
+        new("Coral", Palette.Hex("#FB7185"), Palette.Hex("#FECDD3"), Palette.Hex("#BE123C"), 3,
+            [H.Curls, H.Crown, H.Crown], spikesFrom: -1, SpikeStyle.Cone, hornsFrom: 1, roundness: 0.9f, highEnoughLevelToEat: 2),
+        new("Sunny", Palette.Hex("#FACC15"), Palette.Hex("#FEF08A"), Palette.Hex("#CA8A04"), 4,
+            [H.Flame, H.Flame, H.Crown, H.Crown], spikesFrom: 3, SpikeStyle.Crystal, hornsFrom: -1, roundness: 1f, highEnoughLevelToEat: 2),
+        new("Inky", Palette.Hex("#6366F1"), Palette.Hex("#312E81"), Palette.Hex("#A5B4FC"), 3,
+            [H.Antennae, H.Mohawk, H.Mohawk], spikesFrom: 1, SpikeStyle.Crystal, hornsFrom: 2, roundness: 0.8f, highEnoughLevelToEat: 1),
+        new("Glacier", Palette.Hex("#E0F2FE"), Palette.Hex("#BAE6FD"), Palette.Hex("#0369A1"), 4,
+            [H.Crown, H.Crown, H.Crown, H.Crown], spikesFrom: 0, SpikeStyle.Crystal, hornsFrom: 2, roundness: 1.05f, highEnoughLevelToEat: 2),
+        new("Magma", Palette.Lava, Palette.Hex("#1F2937"), Palette.LavaHot, 4,
+            [H.Flame, H.Flame, H.Flame, H.Flame], spikesFrom: 0, SpikeStyle.Cone, hornsFrom: 1, roundness: 0.95f, highEnoughLevelToEat: 2),
+        new("Nebula", Palette.Hex("#D946EF"), Palette.Hex("#1E1B4B"), Palette.Hex("#F0ABFC"), 4,
+            [H.Antennae, H.Antennae, H.Crown, H.Crown], spikesFrom: 2, SpikeStyle.Crystal, hornsFrom: 3, roundness: 1.1f, highEnoughLevelToEat: 2),
     ];
 
     /// <summary>The character of a new player.</summary>

@@ -20,14 +20,14 @@ namespace GoopRunner.Content.Player;
 /// level's track with the camera follower between them, the creature with its body spawner,
 /// effects and sounds, the movement with keyboard steering, and the wiring of the forward speed,
 /// the goop counter and the screen states. Built after the level manager, so the track exists
-/// when the rig wakes; the stored character is applied last, when the spawner already listens.
+/// when the rig wakes; the gallery, built after it, applies the stored character once the spawner listens.
 /// </summary>
 public static class CreatureRig
 {
     public static Player_Controller Build(GameSceneContext c, Transform parent)
     {
         var rig = new GameObject("Creature Rig", parent);
-        rig.AddComponent<SkinsManager>();
+        c.Skins = rig.AddComponent<SkinsManager>();
         var attach = rig.AddComponent<TrackAttach>();
         var speed = new FloatValue { name = "Character Speed" };
         var goop = new IntValue { name = "Goop Collected" };
@@ -62,6 +62,7 @@ public static class CreatureRig
 
         var art = new GameObject("Art", player.transform);
         var spawner = new GameObject("Body", art.transform).AddComponent<Spawn_Player>();
+        c.Spawner = spawner;
         spawner.playerSpawnPos = spawner.transform;
         CreatureEffects.Build(creature, player.transform);
         Sounds(creature, player);
@@ -131,7 +132,6 @@ public static class CreatureRig
             creature.smokeFx?.Stop();
         });
 
-        new GameObject("Character Selection", rig.transform).AddComponent<CharacterSelection>();
         return creature;
     }
 

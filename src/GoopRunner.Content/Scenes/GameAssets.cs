@@ -1,4 +1,5 @@
 using GoopRunner.Content.Currencies;
+using GoopRunner.Content.Gallery;
 using GoopRunner.Engine;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.Data;
@@ -15,8 +16,8 @@ public sealed class GameAssets
     /// <summary>Raised once when the beaten enemy comes to rest (or the debug win is pressed).</summary>
     public ObservableEvent LevelWon { get; } = new("LevelWon");
 
-    /// <summary>The currencies and the main one (gems).</summary>
-    public GalleryParams Gallery { get; } = CurrencyCatalog.Create();
+    /// <summary>The currencies with the main one (gems), and what the gallery sells for them.</summary>
+    public GalleryParams Gallery { get; } = GalleryCatalog.Fill(CurrencyCatalog.Create());
 
     /// <summary>The gems balance shared by the wallet, the pickups and the rewards.</summary>
     public IntValue Gems => Gallery.mainCurrency!.data;

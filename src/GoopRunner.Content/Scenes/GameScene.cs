@@ -40,7 +40,10 @@ public static class GameScene
         Levels.Items.ItemEffects.AddToPooler(c.GameManager.gameObject);
         c.GameManager.idleRoom = Lab.LabRoom.Build(c, root.transform);
         MenuScreen.Build(c);
+        c.Gallery = GalleryScreen.Build(c, root.transform);
+        MenuScreen.WireGallery(c);
         EndLevelScreen.Build(c);
+        KeepItPopup.Build(c);
         DyingScreen.Build(c);
         WalletsBar.Build(c);
         ChestRoomScreen.Build(c);
@@ -52,8 +55,6 @@ public static class GameScene
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 
-        // The gallery screen will do this when it builds itself; until it exists the scene does.
-        c.Assets.Gallery.Initialize();
         root.SetActive(true);
         // The gems wallet is built as its manager wakes; its amount is the balance's text.
         c.Money.currentGemsTMP = c.Wallets.GetWallet(c.Assets.Gallery.mainCurrency!)?.currencyAmount?.Text;

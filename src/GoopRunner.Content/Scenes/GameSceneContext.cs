@@ -3,6 +3,7 @@ using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Game.Movement;
 using GoopRunner.Game.Game.Rewards;
 using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Publisher.States;
@@ -52,6 +53,11 @@ public sealed class GameSceneContext
     /// <summary>The win screen's gem reward.</summary>
     public ArrowGauge RewardGauge { get; set; } = null!;
     public ChestRoom ChestRoom { get; set; } = null!;
+    public UIGallery Gallery { get; set; } = null!;
+    public SkinsManager Skins { get; set; } = null!;
+    public Spawn_Player Spawner { get; set; } = null!;
+    /// <summary>The menu's full-screen press that starts the level.</summary>
+    public Button TapToPlay { get; set; } = null!;
     public LevelManager LevelManager { get; set; } = null!;
 
     /// <summary>Shows <paramref name="screen"/> exactly while the machine is in <paramref name="state"/>.</summary>

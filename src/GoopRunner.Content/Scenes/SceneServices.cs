@@ -10,7 +10,7 @@ namespace GoopRunner.Content.Scenes;
 
 /// <summary>
 /// The game scene's service components that the flow reaches through their single instances:
-/// the interface sounds, the upgrades, the chest room and the gallery, and
+/// the interface sounds, the upgrades and the chest room, and
 /// the sounds of the win and the loss.
 /// </summary>
 public static class SceneServices
@@ -27,7 +27,6 @@ public static class SceneServices
         // The menu's upgrade panels fill in its prices and widgets.
         c.Upgrades = new GameObject("Upgrades", services.transform).AddComponent<UpgradeManager>();
         c.ChestRoom = new GameObject("Chest Room", services.transform).AddComponent<ChestRoom>();
-        new GameObject("Gallery", services.transform).AddComponent<UIGallery>();
 
         var moments = new GameObject("Level End Sounds", services.transform);
         PlayOnEnter(moments, c.EndLevel, Source(moments.transform, "Win", SoundBank.Win, 0.9f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Ads;
 
@@ -30,6 +31,7 @@ public static class MenuScreen
         catcher.sprite = Sprite.White;
         catcher.color = UiColor.Clear;
         var tap = catcher.gameObject.AddComponent<Button>();
+        c.TapToPlay = tap;
         tap.pressedScale = 1f;
         UiKit.AddClick(tap, () => c.StateMachine.StartTransition(c.InGame));
 
@@ -43,8 +45,10 @@ public static class MenuScreen
         var hand = UiKit.Image(t, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, UiKit.Bottom, new Vector2(0, 262), new Vector2(96, 96));
         hand.gameObject.AddComponent<Sweep>();
 
-        var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, SideButtonsY), () => Toast.Show(c, "The gallery opens soon!"));
+        // The gallery is built after the menu; the button reaches it when pressed. It plays its own click.
+        var skins = UiKit.IconButton(t, "Skins Button", IconKind.Shirt, UiColor.Secondary, UiKit.BottomLeft, new Vector2(UiKit.Margin + 8, SideButtonsY), () => c.Gallery.Open(), click: false);
         lm.skinsButtonGO = skins.gameObject;
+        CanBuyBadge(c, skins);
         // Opening the Lab plays the click itself.
         var lab = UiKit.IconButton(t, "Lab Button", IconKind.Flask, UiColor.Positive, UiKit.BottomRight, new Vector2(-UiKit.Margin - 8, SideButtonsY),
             () => Lab.LabScreen.Open(c, c.GameManager.idleRoom!.gameObject), click: false);
@@ -57,6 +61,45 @@ public static class MenuScreen
         lm.labButtonGO = lab.gameObject;
         UpgradePanels.Build(c, t);
         SettingsPanel.Build(c, t);
+    }
+
+    /// <summary>Hands the gallery the menu's tap-to-play, and builds the try-a-skin offer over the menu.</summary>
+    public static void WireGallery(GameSceneContext c)
+    {
+        c.Gallery.tapToPlayButton = c.TapToPlay;
+        c.GameManager.shopGO = c.Gallery.gameObject;
+        TrySkinPopup.Build(c);
+    }
+
+    public const string BadgeIdle = "Idle", BadgeCanBuy = "Can Buy";
+    static AnimatorController? _badgeController;
+
+    /// <summary>A gem badge on the gallery button that shows and bounces while "CanBuy" is on.</summary>
+    static void CanBuyBadge(GameSceneContext c, Button skins)
+    {
+        var badge = UiKit.Image(skins.transform, "Can Buy Badge", Sprite.CircleShape, UiColor.Danger, UiKit.TopRight, new Vector2(10, 10), new Vector2(40, 40));
+        UiKit.Image(badge.transform, "Gem", Sprite.Icon(IconKind.Gem), UiColor.White, UiKit.Center, Vector2.Zero, new Vector2(26, 26));
+        var animator = badge.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = _badgeController ??= BadgeController();
+        badge.transform.localScale = Vector3.Zero;
+        c.Skins.shopButtonAnimator = animator;
+    }
+
+    static AnimatorController BadgeController()
+    {
+        var ac = new AnimatorController("Gallery Badge");
+        ac.AddBool(Game.Game.Rewards.SkinsManager.CanBuyParameter);
+        var idle = ac.AddState(BadgeIdle, 1f, loop: true);
+        var canBuy = ac.AddState(BadgeCanBuy, 0.8f, loop: true);
+        idle.motion = (a, _) => a.transform.localScale = Vector3.Zero;
+        canBuy.motion = (a, t) =>
+        {
+            float s = 1f + 0.15f * MathF.Sin(t * MathF.Tau);
+            a.transform.localScale = new Vector3(s, s, 1f);
+        };
+        idle.AddTransition(canBuy).When(Game.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
+        canBuy.AddTransition(idle).WhenNot(Game.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
+        return ac;
     }
 
     static void BuildProgressRow(GameSceneContext c, Transform t)

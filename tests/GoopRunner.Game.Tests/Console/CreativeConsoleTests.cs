@@ -179,15 +179,17 @@ public class CreativeConsoleTests : IDisposable
     public void Unlock_all_unlocks_every_gallery_item_and_tells_the_gallery_of_each()
     {
         using var game = DebugGame();
-        var gallery = UIGallery.Instance!;
-        var owned = new GalleryUnlockableAsset("Owned");
-        owned.Unlock();
-        gallery.items.AddRange([new GalleryUnlockableAsset("Blob"), owned, new GalleryUnlockableAsset("Hammer") { skinType = SkinType.Weapon }]);
+        var shop = GalleryParams.Instance!;
         var told = new List<string>();
-        gallery.itemUnlocked += item => told.Add(item.name);
+        shop.onItemUnlocked!.OnInvoked += item => told.Add(item.name);
+        var locked = shop.Unlockables.Where(i => !i.IsUnlocked).Select(i => i.name).ToList();
+        Assert.NotEmpty(locked);
         Assert.True(Registry.RunAction(nameof(CustomizedKavoConsole.UnlockAllInTheShop)));
-        Assert.All(gallery.items, item => Assert.True(item.isUnlocked));
-        Assert.Equal(["Blob", "Hammer"], told);
+        Assert.All(shop.Unlockables, item => Assert.True(item.IsUnlocked));
+        // Each newly unlocked item once, the ones owned already not at all.
+        Assert.Equal(locked, told);
+        // The gallery selects what it hears of: the last item of each category.
+        foreach (var type in shop.unlockableTypes) Assert.Same(type.unlockableAssets[^1], UIGallery.Instance!.GetSelection(type));
     }
 
     [Fact]

@@ -121,30 +121,22 @@ public class CollectableTests
         Assert.Contains(run.Runtime.Scenes.rootObjects, r => r.tag == "GemFX" && r.activeSelf);
     }
 
-    static UIGallery GalleryWithSword(ContentsRun run)
-    {
-        // The gallery holds no items until its screen is built; the test puts the sword on sale.
-        var gallery = UIGallery.Instance!;
-        gallery.items.Add(new GalleryUnlockableAsset("Sword") { skinType = SkinType.Weapon, weapon = "Sword" });
-        return gallery;
-    }
-
     [Fact]
     public void A_weapon_pickup_offers_the_galleries_next_weapon_and_hands_it_over()
     {
         using var run = new ContentsRun(shown: 6, index: 5);
-        GalleryWithSword(run);
         TrySkinManager.Instance!.isTryingChara = false;
         TrySkinManager.Instance.isTryingWeapon = false;
         var pickup = run.Place("weapon", 8f);
         run.Game.Step();
         var offer = pickup.GetComponent<WeaponCollectable>()!;
-        Assert.Equal("Sword", offer.weaponToTry?.name);
+        // The gallery's first locked weapon on sale.
+        Assert.Equal("Bat", offer.weaponToTry?.name);
         Assert.Same(offer.weaponToTry, TrySkinManager.Instance.weaponToTry);
-        Assert.NotNull(pickup.transform.Find("Sword"));
+        Assert.NotNull(pickup.transform.Find("Bat"));
 
         run.RunUntil(() => !pickup.activeSelf, 3f, "the weapon taken");
-        Assert.Same(run.Runtime.Resources.Load<Engine.Scenes.Template>("Weapons/Sword"), run.Creature.weapon);
+        Assert.Same(run.Runtime.Resources.Load<Engine.Scenes.Template>("Weapons/Bat"), run.Creature.weapon);
         Assert.True(TrySkinManager.Instance.isTryingWeapon);
     }
 
@@ -152,14 +144,13 @@ public class CollectableTests
     public void A_weapon_pickup_stays_away_while_a_character_is_tried()
     {
         using var run = new ContentsRun(shown: 6, index: 5);
-        GalleryWithSword(run);
         TrySkinManager.Instance!.isTryingChara = true;
         try
         {
             var pickup = run.Place("weapon", 8f);
             run.Game.Step();
             Assert.False(pickup.activeSelf);
-            Assert.Null(pickup.transform.Find("Sword"));
+            Assert.Null(pickup.transform.Find("Bat"));
             run.Game.RunSeconds(1.5f);
             Assert.Null(run.Creature.weapon);
         }
@@ -173,7 +164,6 @@ public class CollectableTests
     public void A_weapon_pickup_is_hidden_off_the_weapon_levels()
     {
         using var run = new ContentsRun(shown: 5, index: 4);
-        GalleryWithSword(run);
         var pickup = run.Place("weapon", 30f);
         run.Game.Step();
         Assert.False(pickup.activeSelf);

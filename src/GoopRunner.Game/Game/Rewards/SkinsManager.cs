@@ -1,4 +1,6 @@
+using System.Collections;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Game.Player;
@@ -48,16 +50,48 @@ public sealed class SkinsManager : Behaviour
         }
     }
 
+    /// <summary>The gallery button's animator; its bool "CanBuy" lights the button.</summary>
+    public Animator? shopButtonAnimator { get; set; }
+    public const string CanBuyParameter = "CanBuy";
+
     protected override void Awake() => skinsManagerInstance = this;
+
+    bool _checkPending;
+
+    /// <summary>Lights the gallery button once the gallery exists, exactly when the cheapest locked item is affordable.</summary>
+    public void CheckIfENoughGemsToBuy()
+    {
+        if (UIGallery.Instance != null)
+        {
+            ApplyCanBuy(UIGallery.Instance);
+            return;
+        }
+        // Balance changes before the gallery is built wait for it in one check.
+        if (!_checkPending && gameObject.activeInHierarchy)
+        {
+            _checkPending = true;
+            StartCoroutine(CheckGemsWhenGalleryExists());
+        }
+    }
+
+    IEnumerator CheckGemsWhenGalleryExists()
+    {
+        while (UIGallery.Instance == null) yield return null;
+        _checkPending = false;
+        ApplyCanBuy(UIGallery.Instance);
+    }
+
+    void ApplyCanBuy(UIGallery gallery)
+    {
+        int gems = MoneyManager.moneyManagerInstance?.CurrentGems ?? 0;
+        bool canBuy = gallery.HasCharactersToUnlock() && gems >= gallery.CurrentLowerUnlockablePrice();
+        shopButtonAnimator?.SetBool(CanBuyParameter, canBuy);
+    }
 
     protected override void OnDestroy()
     {
         if (skinsManagerInstance == this) skinsManagerInstance = null;
     }
-
-    /// <summary>Refreshes the gallery button's can-buy hint after a change of the gems balance.</summary>
-    // The gallery and its button are not built yet, so there is no hint to refresh.
-    public void CheckIfENoughGemsToBuy() { }
 
     /// <summary>Applies a selected character or weapon.</summary>
     public void OnSkinChanged(GalleryUnlockableAsset item)

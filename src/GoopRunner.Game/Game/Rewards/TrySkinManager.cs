@@ -1,4 +1,6 @@
 using GoopRunner.Engine;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Flow;
 using GoopRunner.Game.Meta.Gallery;
 
 namespace GoopRunner.Game.Game.Rewards;
@@ -37,6 +39,34 @@ public sealed class TrySkinManager : Behaviour
 
     public void MarkFirstSession() => firstSession = true;
 
-    /// <summary>Shows the offer when one is due; false when nothing was shown.</summary>
-    public bool TryShowPopUp() => false;
+    /// <summary>Levels into a play session before the offer (the very first session waits longer).</summary>
+    public const int LevelThreshold = 3, FirstSessionLevelThreshold = 6;
+
+    /// <summary>The offer has been shown in this play session.</summary>
+    public bool popUpAlreadyShown { get; private set; }
+
+    /// <summary>Shows the offer when one is due (once a session, from the threshold on, with a character left to try); false when nothing was shown.</summary>
+    public bool TryShowPopUp()
+    {
+        var gallery = UIGallery.Instance;
+        int threshold = firstSession ? FirstSessionLevelThreshold : LevelThreshold;
+        if (popUpAlreadyShown || currentSessionLevelNumber < threshold || gallery == null || !gallery.HasCharactersToUnlock()) return false;
+        popUpAlreadyShown = true;
+        charaToTry = gallery.GetUnlockableCharacter();
+        var game = GameManager.gameManagerInstance;
+        if (game != null && charaToTry != null)
+        {
+            if (game.tryCharaImage != null) ShowItem(game.tryCharaImage, charaToTry);
+            if (game.triedCharaImage != null) ShowItem(game.triedCharaImage, charaToTry);
+            if (game.characterToTryNameTMP != null) game.characterToTryNameTMP.text = "Try " + charaToTry.name + "!";
+            game.tryCharaPopUpAnimator?.SetTrigger("Show");
+        }
+        return true;
+    }
+
+    static void ShowItem(Image image, GalleryUnlockableAsset item)
+    {
+        image.sprite = item.icon;
+        image.color = item.iconColor;
+    }
 }

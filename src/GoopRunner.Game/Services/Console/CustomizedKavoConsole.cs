@@ -163,16 +163,7 @@ public sealed class CustomizedKavoConsole : Behaviour
     }
 
     /// <summary>Unlocks every item of the gallery.</summary>
-    public void UnlockAllInTheShop()
-    {
-        if (UIGallery.Instance is not { } gallery) return;
-        foreach (var item in gallery.items)
-        {
-            if (item.isUnlocked) continue;
-            item.Unlock();
-            gallery.OnItemUnlocked(item);
-        }
-    }
+    public void UnlockAllInTheShop() => GalleryParams.Instance?.UnlockAll();
 
     public void SetDefaultColorValues()
     {

@@ -1,0 +1,89 @@
+using System.Numerics;
+using GoopRunner.Content.Scenes;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Services.Ads;
+using GoopRunner.Publisher.Ads;
+using GoopRunner.Publisher.States;
+
+namespace GoopRunner.Content.Screens;
+
+/// <summary>
+/// After a level played with a tried character or weapon, the win screen offers to keep it for a
+/// video ("KEEP IT"), or to let it go ("No thanks"); without the video the next level is played
+/// with the player's own selection again.
+/// </summary>
+public static class KeepItPopup
+{
+    public const string ShowTrigger = "Show", HideTrigger = "Hide";
+    public const string HiddenState = "Hidden", ShownState = "Shown";
+
+    static AnimatorController? _controller;
+
+    public static void Build(GameSceneContext c)
+    {
+        // On the always-shown canvas, so it hears the win as it comes; hidden it has no size.
+        var root = UiKit.Fill(c.Canvas.transform, "Keep It Popup").transform;
+        UiKit.Scrim(root);
+        var card = UiKit.Panel(root, "Card", UiKit.Center, new Vector2(0, 40), new Vector2(440, 500)).transform;
+        var title = UiKit.Ink(card, "Title", "KEEP IT?", 40f, UiKit.Top, new Vector2(0, -26), new Vector2(400, 50));
+        UiKit.Image(card, "Glow", Sprite.CircleShape, UiColor.WithAlpha(UiColor.Primary, 0.45f), UiKit.Center, new Vector2(0, 50), new Vector2(220, 220));
+        var image = UiKit.Image(card, "Tried Item", Sprite.Icon(IconKind.Goop), UiColor.White, UiKit.Center, new Vector2(0, 50), new Vector2(170, 170));
+
+        var animator = root.gameObject.AddComponent<Animator>();
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.runtimeAnimatorController = _controller ??= Controller();
+        root.localScale = Vector3.Zero;
+        c.GameManager.unlockTriedCharaPopUpAnimator = animator;
+        c.GameManager.triedCharaImage = image;
+
+        var keep = UiKit.PositiveButton(card, "Keep It", "KEEP IT", UiKit.Bottom, new Vector2(0, 90), static () => { });
+        UiKit.Image(keep.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(52, 52));
+        var video = keep.gameObject.AddComponent<RewardedVideoButton>();
+        video.placement = RewardedPlacements.UnlockCharaEndLevel;
+        video.service = new VLRewardedVideoService();
+        video.onRewarded.AddListener(() =>
+        {
+            c.GameManager.UnlockCharaAfterRV();
+            animator.SetTrigger(HideTrigger);
+        });
+        TrySkinPopup.NoThanks(card, () => animator.SetTrigger(HideTrigger));
+
+        var listener = root.gameObject.AddComponent<StateEventListener>();
+        listener.state = c.EndLevel;
+        listener.OnEnter.Add(() =>
+        {
+            if (TrySkinManager.Instance is not { } offer || !(offer.isTryingChara || offer.isTryingWeapon)) return;
+            // The reward keeps the item played with: a declined character offer must not take a tried weapon's place.
+            if (!offer.isTryingChara) offer.charaToTry = null;
+            var item = offer.charaToTry ?? offer.weaponToTry;
+            if (item == null) return;
+            image.sprite = item.icon;
+            image.color = item.iconColor;
+            title.text = "KEEP " + item.name.ToUpperInvariant() + "?";
+            offer.isTryingChara = false;
+            offer.isTryingWeapon = false;
+            animator.SetTrigger(ShowTrigger);
+        });
+    }
+
+    static AnimatorController Controller()
+    {
+        var ac = new AnimatorController("Keep It Popup");
+        ac.AddTrigger(ShowTrigger);
+        ac.AddTrigger(HideTrigger);
+        var hidden = ac.AddState(HiddenState, 1f, loop: true);
+        var shown = ac.AddState(ShownState, 0.25f, loop: false);
+        hidden.motion = (a, _) => a.transform.localScale = Vector3.Zero;
+        shown.motion = (a, t) =>
+        {
+            float s = MathF.Min(1f, 0.6f + t * 0.4f);
+            a.transform.localScale = new Vector3(s, s, 1f);
+        };
+        hidden.AddTransition(shown).When(ShowTrigger).WithDuration(0f);
+        shown.AddTransition(hidden).When(HideTrigger).WithDuration(0f);
+        return ac;
+    }
+}
