@@ -23,8 +23,10 @@ public sealed class GemsTally
     public int Rewarded { get; private set; }
     /// <summary>Gems paid by the chests of the chest room.</summary>
     public int FromChests { get; private set; }
-    /// <summary>Gems spent (upgrades).</summary>
+    /// <summary>Gems spent (upgrades and the gallery).</summary>
     public int Spent { get; private set; }
+    /// <summary>The part of <see cref="Spent"/> paid while the gallery was open.</summary>
+    public int SpentInGallery { get; private set; }
 
     public void Observe()
     {
@@ -49,7 +51,11 @@ public sealed class GemsTally
         int delta = money.CurrentGems - _last;
         if (delta == 0) return;
         _last = money.CurrentGems;
-        if (delta < 0) Spent -= delta;
+        if (delta < 0)
+        {
+            Spent -= delta;
+            if (UIGallery.Instance is { } gallery && gallery.gameObject.activeInHierarchy) SpentInGallery -= delta;
+        }
         else if (GoopRunner.Game.Game.Rewards.ChestRoom.chestRoomInstance is { isOpen: true }) FromChests += delta;
         else if (StateName() == "EndLevel")
         {

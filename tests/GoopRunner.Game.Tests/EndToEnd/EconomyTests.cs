@@ -30,12 +30,12 @@ public class EconomyTests
         Assert.InRange(gems.Rewarded, wins * ArrowGauge.BaseReward, wins * ArrowGauge.BaseReward * MultiplierGauge.Zones.Max());
         Assert.True(gems.Rewarded > wins * ArrowGauge.BaseReward, "no claim was taken");
 
-        // What was spent is the price of every level bought, the free ones aside.
+        // What was spent outside the gallery is the price of every upgrade level bought, the free ones aside.
         var log = play.AnalyticsLog();
         int speed = play.Game.Prefs.GetInt(UpgradeManager.speedLevelString, 1), strength = play.Game.Prefs.GetInt(UpgradeManager.strengthLevelString, 1);
         int free = log.Count(e => e.Kind == "design" && e.Name is "Rewarded:UpgradeSpeed:Taken" or "Rewarded:UpgradeStrength:Taken");
         Assert.Equal(0, free);
-        Assert.Equal(UpgradePanels.Prices.Take(speed - 1).Sum() + UpgradePanels.Prices.Take(strength - 1).Sum(), gems.Spent);
+        Assert.Equal(UpgradePanels.Prices.Take(speed - 1).Sum() + UpgradePanels.Prices.Take(strength - 1).Sum(), gems.Spent - gems.SpentInGallery);
         Assert.Equal(wins, log.Count(e => e.Kind == "level_completed"));
         Assert.Equal(0, play.Game.Runtime.Log.ExceptionCount);
     }
