@@ -28,8 +28,9 @@ public class ChestRoomTests
                 if (madeOne) rt.PlayerPrefs.SetInt(ChestRoom.HasMadeOneChestRoomKey, 1);
             });
             Game.RunToMenu();
-            // The gallery holds no items until its screen is built; the test puts a character on sale.
-            if (character) UIGallery.Instance!.items.Add(Knight);
+            // The room wins the gallery's first locked character; with none left it pays gems only.
+            if (character) Knight = UIGallery.Instance!.GetUnlockableCharacter()!;
+            else GalleryParams.Instance!.UnlockAll();
             Game.Tap(270, 300);
             Game.RunUntil(() => Game.StateName == "InGame", 2f, "play");
             ChestRoom.GotKey();
@@ -42,7 +43,7 @@ public class ChestRoomTests
             Assert.False(Button("Next").gameObject.activeInHierarchy);
         }
 
-        public readonly GalleryUnlockableAsset Knight = new("Knight") { character = "Knight" };
+        public GalleryUnlockableAsset Knight { get; } = null!;
         public GameDriver Game { get; }
         public ChestRoom ChestRoom => ChestRoom.chestRoomInstance!;
         public List<Chest> Chests => ChestRoom.chestroomRoot!.GetComponentsInChildren<Chest>();
@@ -69,7 +70,7 @@ public class ChestRoomTests
         room.Open(1);
 
         Assert.True(room.Knight.isUnlocked);
-        Assert.Equal("Knight Unlocked!", room.ChestRoom.charaUnlockedTMP!.text);
+        Assert.Equal(room.Knight.name + " Unlocked!", room.ChestRoom.charaUnlockedTMP!.text);
         Assert.Equal(1, room.Game.Prefs.GetInt(ChestRoom.HasMadeOneChestRoomKey, 0));
         Assert.False(room.ChestRoom.gotKey);
         Assert.False(room.ChestRoom.keyIcon!.activeSelf);
