@@ -1,13 +1,13 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Flow.UI;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Flow.UI;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
 

@@ -1,4 +1,4 @@
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Autoplay;
@@ -56,7 +56,7 @@ public sealed class GemsTally
             Spent -= delta;
             if (UIGallery.Instance is { } gallery && gallery.gameObject.activeInHierarchy) SpentInGallery -= delta;
         }
-        else if (GoopRunner.Game.Game.Rewards.ChestRoom.chestRoomInstance is { isOpen: true }) FromChests += delta;
+        else if (GoopRunner.Game.Rewards.ChestRoom.chestRoomInstance is { isOpen: true }) FromChests += delta;
         else if (StateName() == "EndLevel")
         {
             Rewarded += delta;

@@ -1,5 +1,5 @@
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Autoplay;

@@ -2,9 +2,9 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Autoplay;
 

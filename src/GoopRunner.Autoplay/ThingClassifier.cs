@@ -1,5 +1,5 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Autoplay;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Content.Levels;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
 
 namespace GoopRunner.Content;

@@ -5,8 +5,8 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Characters;
 

@@ -2,8 +2,8 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Player;
+using GoopRunner.Util;
 using H = GoopRunner.Content.Characters.HairStyle;
 
 namespace GoopRunner.Content.Characters;

@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Pooling;
 

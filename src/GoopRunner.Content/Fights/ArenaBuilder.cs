@@ -7,9 +7,9 @@ using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.LevelContents;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Util;
 
 namespace GoopRunner.Content.Fights;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Content.Fights;

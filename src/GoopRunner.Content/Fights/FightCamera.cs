@@ -1,8 +1,8 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Fights;
 

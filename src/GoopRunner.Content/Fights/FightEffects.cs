@@ -3,8 +3,8 @@ using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Player;
+using GoopRunner.Util;
 
 namespace GoopRunner.Content.Fights;
 

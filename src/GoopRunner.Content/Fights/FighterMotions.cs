@@ -1,5 +1,5 @@
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Fights;
 

@@ -5,9 +5,9 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Content.Fights;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Fights;
 

@@ -3,7 +3,7 @@ using GoopRunner.Content.Characters;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Content.Gallery;
 

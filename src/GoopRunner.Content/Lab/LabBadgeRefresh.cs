@@ -1,5 +1,5 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Lab;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Content.Art;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Meta.Lab;
+using GoopRunner.Meta.Lab;
 
 namespace GoopRunner.Content.Lab;
 

@@ -5,8 +5,8 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Meta.Lab;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Content.Lab;

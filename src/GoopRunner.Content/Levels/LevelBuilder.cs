@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Levels;
 

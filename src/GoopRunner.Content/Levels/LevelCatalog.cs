@@ -1,6 +1,6 @@
 using System.Globalization;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Levels;
 

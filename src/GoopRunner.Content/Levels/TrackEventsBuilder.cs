@@ -1,5 +1,5 @@
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Movement;
 
 namespace GoopRunner.Content.Levels;
 

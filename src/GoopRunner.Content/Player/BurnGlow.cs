@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Player;
 

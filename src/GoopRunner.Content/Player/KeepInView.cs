@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Player;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Player;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Player;
 

@@ -4,10 +4,10 @@ using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Services.Console;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Services.Console;
 
 namespace GoopRunner.Content.Scenes;
 

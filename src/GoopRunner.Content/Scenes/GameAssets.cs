@@ -1,7 +1,7 @@
 using GoopRunner.Content.Currencies;
 using GoopRunner.Content.Gallery;
 using GoopRunner.Engine;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 

@@ -4,11 +4,11 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Scenes;
 

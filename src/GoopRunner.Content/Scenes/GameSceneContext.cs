@@ -2,10 +2,10 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Content.Scenes;

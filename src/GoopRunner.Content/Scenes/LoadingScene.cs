@@ -3,7 +3,7 @@ using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Scenes;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Scenes;
 

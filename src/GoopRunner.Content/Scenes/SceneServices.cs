@@ -1,10 +1,10 @@
 using GoopRunner.Content.Audio;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.States;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Content.Scenes;
 

@@ -3,9 +3,9 @@ using GoopRunner.Content.Levels.Sections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;
 

@@ -3,7 +3,7 @@ using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Game.Flow.UI;
 
 namespace GoopRunner.Content.Scenes;
 
@@ -33,7 +33,7 @@ public static class TransitionOverlay
         transition.animator = animator;
         transition.maskShape = shape;
         transition.defaultSprite = Sprite.CircleShape;
-        var example = canvas.gameObject.AddComponent<Game.Game.Flow.UI.Example.LevelTransitionExample>();
+        var example = canvas.gameObject.AddComponent<GoopRunner.Game.Flow.UI.Example.LevelTransitionExample>();
         example.circle = Sprite.CircleShape;
         example.square = Sprite.White;
     }

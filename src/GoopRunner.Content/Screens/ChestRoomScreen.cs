@@ -2,9 +2,9 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Screens;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Screens;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Fights;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Content.Screens;

@@ -4,7 +4,7 @@ using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Fights;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;

@@ -1,5 +1,5 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Screens;
 

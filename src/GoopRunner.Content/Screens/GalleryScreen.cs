@@ -3,9 +3,9 @@ using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Screens;
 

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Content.Screens;

@@ -5,7 +5,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Screens;
 

@@ -3,10 +3,10 @@ using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Screens;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Content.Screens;
 

@@ -88,7 +88,7 @@ public static class MenuScreen
     static AnimatorController BadgeController()
     {
         var ac = new AnimatorController("Gallery Badge");
-        ac.AddBool(Game.Game.Rewards.SkinsManager.CanBuyParameter);
+        ac.AddBool(GoopRunner.Game.Rewards.SkinsManager.CanBuyParameter);
         var idle = ac.AddState(BadgeIdle, 1f, loop: true);
         var canBuy = ac.AddState(BadgeCanBuy, 0.8f, loop: true);
         idle.motion = (a, _) => a.transform.localScale = Vector3.Zero;
@@ -97,8 +97,8 @@ public static class MenuScreen
             float s = 1f + 0.15f * MathF.Sin(t * MathF.Tau);
             a.transform.localScale = new Vector3(s, s, 1f);
         };
-        idle.AddTransition(canBuy).When(Game.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
-        canBuy.AddTransition(idle).WhenNot(Game.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
+        idle.AddTransition(canBuy).When(GoopRunner.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
+        canBuy.AddTransition(idle).WhenNot(GoopRunner.Game.Rewards.SkinsManager.CanBuyParameter).WithDuration(0f);
         return ac;
     }
 

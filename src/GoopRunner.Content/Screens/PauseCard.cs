@@ -2,8 +2,8 @@ using System.Numerics;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.States;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Content.Screens;
 

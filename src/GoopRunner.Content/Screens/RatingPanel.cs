@@ -5,8 +5,8 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Rating;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Services.Rating;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Content.Screens;
 

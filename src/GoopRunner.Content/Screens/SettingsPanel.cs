@@ -4,7 +4,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Content.Screens;
 

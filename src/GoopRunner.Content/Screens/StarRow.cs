@@ -1,8 +1,8 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 
 namespace GoopRunner.Content.Screens;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Content.Screens;
 

@@ -3,9 +3,9 @@ using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Content.Screens;
 

@@ -3,7 +3,7 @@ using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Content.Screens;
 

@@ -3,7 +3,7 @@ using GoopRunner.Autoplay;
 using GoopRunner.Content;
 using GoopRunner.Desktop.Replay;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Analytics;
 

@@ -1,13 +1,13 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow.UI;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow.UI;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Desktop.Shell;
 

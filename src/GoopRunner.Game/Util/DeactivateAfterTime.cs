@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Publisher.Pooling;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// Each time it is enabled, hands its object back to the publisher's object pool after

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// Destroys its object <see cref="time"/> seconds of game time after it is created. The clock is

@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// The handlers of a notification that many objects join and leave during play (every pickup of a

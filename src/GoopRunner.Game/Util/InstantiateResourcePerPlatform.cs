@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// Instantiates one of two resources under its own object, depending on the platform: the iOS

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>One kind of pooled effect: its template, the tag its copies are requested by, and the initial stock.</summary>
 public sealed class ObjectPoolItem

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// The level's tag-keyed stock of effect objects. A request takes the first inactive copy with the

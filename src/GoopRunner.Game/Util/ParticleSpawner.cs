@@ -4,7 +4,7 @@ using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Publisher.Pooling;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// Puts a copy of a particle effect into the scene through the publisher's object pool, as a child

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GoopRunner.Game.Util;
+namespace GoopRunner.Util;
 
 /// <summary>
 /// The one way the game prints a duration: hours, minutes and seconds, each number followed by its

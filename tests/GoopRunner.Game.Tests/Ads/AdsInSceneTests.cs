@@ -1,9 +1,9 @@
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Ads;

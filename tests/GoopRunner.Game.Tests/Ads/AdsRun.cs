@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.Ads;
 

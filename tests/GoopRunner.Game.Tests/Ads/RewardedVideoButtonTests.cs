@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.Ads;
 

@@ -1,5 +1,5 @@
-using GoopRunner.Game.Services.Ads;
 using GoopRunner.Publisher.Ads;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Game.Tests.Audio;
 

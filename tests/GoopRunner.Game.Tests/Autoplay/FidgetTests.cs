@@ -1,5 +1,5 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Autoplay;

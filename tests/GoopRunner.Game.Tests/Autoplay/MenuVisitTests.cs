@@ -1,7 +1,7 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Consent;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Game.Tests.Autoplay;
 

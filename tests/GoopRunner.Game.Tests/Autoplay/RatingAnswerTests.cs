@@ -1,6 +1,6 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Services.Rating;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Services.Rating;
 
 namespace GoopRunner.Game.Tests.Autoplay;
 

@@ -1,5 +1,5 @@
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.Autoplay;
 

@@ -57,8 +57,8 @@ public class NearCameraTests
 
     static bool Fighter(Transform t)
     {
-        var creature = GoopRunner.Game.Game.Player.Player_Controller.instance?.transform;
-        var enemy = GoopRunner.Game.Game.LevelContents.Enemy_Controller.instance?.transform;
+        var creature = GoopRunner.Game.Player.Player_Controller.instance?.transform;
+        var enemy = GoopRunner.Game.LevelContents.Enemy_Controller.instance?.transform;
         for (var p = t; p != null; p = p.parent)
             if (p == creature || p == enemy) return true;
         return false;

@@ -5,13 +5,13 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Input;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Console;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Services.Console;
 
 namespace GoopRunner.Game.Tests.Console;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Content;
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Content;

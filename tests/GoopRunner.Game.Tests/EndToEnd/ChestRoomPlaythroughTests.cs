@@ -1,9 +1,9 @@
 using System.Globalization;
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Autoplay;
 using GoopRunner.Content.Screens;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
 

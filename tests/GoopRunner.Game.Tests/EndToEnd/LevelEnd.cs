@@ -1,4 +1,4 @@
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
 

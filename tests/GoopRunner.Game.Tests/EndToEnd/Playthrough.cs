@@ -1,6 +1,6 @@
 using System.Text.Json;
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Ads;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Game.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 
 namespace GoopRunner.Game.Tests.Fights;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Content.Fights;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.Fights;
 

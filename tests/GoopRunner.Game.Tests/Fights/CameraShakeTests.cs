@@ -1,4 +1,4 @@
-using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Fights;
 
 namespace GoopRunner.Game.Tests.Fights;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Movement;
 
 namespace GoopRunner.Game.Tests.Fights;
 
@@ -126,7 +126,7 @@ public sealed class EndFightTests
         Assert.True((hips.position - start).Length() > 5f, "the enemy was not thrown");
         Assert.True(hips.velocity.Length() < 3f);
         // It lands on the track's last metres, where the finish camera can follow it.
-        Assert.InRange(GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.currentSpline!.Project(hips.position), 0.97, 0.9999);
+        Assert.InRange(GoopRunner.Game.Flow.LevelManager.levelManagerInstance!.currentSpline!.Project(hips.position), 0.97, 0.9999);
         Assert.Equal(2, f.Game.Prefs.GetInt("CurrentLevelToShow"));
         Assert.Equal(1f, f.Game.Runtime.Time.timeScale);
     }

@@ -1,6 +1,6 @@
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Fights;
 

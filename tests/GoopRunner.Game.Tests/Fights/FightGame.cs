@@ -1,11 +1,11 @@
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Fights;

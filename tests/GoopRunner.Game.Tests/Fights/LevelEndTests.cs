@@ -1,8 +1,8 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Game.Tests.Fights;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
 
 namespace GoopRunner.Game.Tests.Fights;
 

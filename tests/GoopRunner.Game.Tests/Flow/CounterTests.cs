@@ -1,6 +1,6 @@
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Game.Tests.Flow;

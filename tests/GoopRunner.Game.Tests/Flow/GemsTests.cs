@@ -1,7 +1,7 @@
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.Flow;
 

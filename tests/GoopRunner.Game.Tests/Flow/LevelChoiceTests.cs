@@ -1,6 +1,6 @@
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Flow;

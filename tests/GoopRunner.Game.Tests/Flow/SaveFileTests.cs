@@ -1,6 +1,6 @@
 using System.Runtime.Versioning;
 using System.Text.Json;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Flow;

@@ -1,12 +1,12 @@
 using GoopRunner.Content;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Ads;
-using GoopRunner.Game.Services.Rating;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Services.Ads;
+using GoopRunner.Services.Rating;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Game.Tests.Flow;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Content;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Fights;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.Flow;
 

@@ -1,4 +1,4 @@
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Flow;

@@ -1,6 +1,6 @@
 using GoopRunner.Autoplay;
-using GoopRunner.Game.Meta.Gallery;
 using GoopRunner.Game.Tests.EndToEnd;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Game.Tests.Gallery;

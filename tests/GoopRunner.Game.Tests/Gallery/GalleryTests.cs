@@ -1,12 +1,12 @@
 using GoopRunner.Content.Gallery;
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.Gallery;
 

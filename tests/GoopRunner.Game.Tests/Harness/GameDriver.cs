@@ -4,7 +4,7 @@ using GoopRunner.Content;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
-using GoopRunner.Game.Game.Flow.UI;
+using GoopRunner.Game.Flow.UI;
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;

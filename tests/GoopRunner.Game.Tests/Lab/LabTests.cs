@@ -1,8 +1,8 @@
 using GoopRunner.Content.Lab;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Meta.Lab;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Data;
 
 namespace GoopRunner.Game.Tests.Lab;

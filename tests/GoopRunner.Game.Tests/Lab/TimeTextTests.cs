@@ -1,5 +1,5 @@
-using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Util;
+using GoopRunner.Meta.Lab;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Lab;
 

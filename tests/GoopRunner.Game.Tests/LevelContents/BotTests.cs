@@ -3,7 +3,7 @@ using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 

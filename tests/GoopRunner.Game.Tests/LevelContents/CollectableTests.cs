@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 

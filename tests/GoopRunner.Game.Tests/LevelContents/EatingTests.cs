@@ -1,8 +1,8 @@
 using System.Numerics;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Harness;
-using GoopRunner.Game.Util;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 

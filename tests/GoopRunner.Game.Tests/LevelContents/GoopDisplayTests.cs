@@ -1,4 +1,4 @@
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Tests.LevelContents;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Movement;
 
 namespace GoopRunner.Game.Tests.Movement;
 

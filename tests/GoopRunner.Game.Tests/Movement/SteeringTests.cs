@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Input;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
@@ -215,7 +215,7 @@ public class SteeringTests
             {
                 var f = new Fights.FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
                 var game = f.Game;
-                var boss = GoopRunner.Game.Game.Fights.MiniBoss.instance!;
+                var boss = GoopRunner.Game.Fights.MiniBoss.instance!;
                 f.Play();
                 game.Drag(from, to, 0.2f, release: false);
                 game.RunUntil(() => boss.isFighting, 40f, "the duel");
@@ -285,7 +285,7 @@ public class SteeringTests
     public void Steering_with_the_keys_counts_as_activity_for_the_inactivity_timer()
     {
         using var game = Running();
-        var level = GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!;
+        var level = GoopRunner.Game.Flow.LevelManager.levelManagerInstance!;
         game.RunSeconds(12f);
         Assert.True(level.inactivityTimer > 11f);
 

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;

@@ -1,8 +1,8 @@
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
@@ -51,7 +51,7 @@ public class BodyTests
     public void Trying_the_offered_character_swaps_the_body_and_marks_the_offer()
     {
         using var game = ToMenu();
-        var offer = GoopRunner.Game.Game.Rewards.TrySkinManager.Instance!;
+        var offer = GoopRunner.Game.Rewards.TrySkinManager.Instance!;
         offer.charaToTry = Character("Grape");
         offer.isTryingChara = false;
         game.Find<Spawn_Player>()!.TryCharacter();

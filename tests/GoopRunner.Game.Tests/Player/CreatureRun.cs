@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Content.Levels;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Ads;
 

@@ -1,6 +1,6 @@
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Fights;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Game.Tests.LevelContents;

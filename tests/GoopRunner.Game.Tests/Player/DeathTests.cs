@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;
@@ -63,7 +63,7 @@ public class DeathTests
     public void A_fall_and_a_revive_bring_the_body_back_onto_the_track()
     {
         using var game = Running();
-        var ground = game.Find<GoopRunner.Game.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject;
+        var ground = game.Find<GoopRunner.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject;
         ground.SetActive(false);
         game.RunSeconds(1f);
         Assert.True(Creature.dead);
@@ -110,17 +110,17 @@ public class DeathTests
         Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
         game.Tap(270, 140);
-        Assert.True(game.Find<GoopRunner.Game.Game.Flow.GameManager>()!.alreadyLoadingScene);
+        Assert.True(game.Find<GoopRunner.Game.Flow.GameManager>()!.alreadyLoadingScene);
         Assert.Contains(game.Analytics.Recent, e => e.Kind == GoopRunner.Publisher.Analytics.VelmoraAnalytics.LevelFailed);
     }
 
     [Fact]
     public void The_dying_screen_names_the_level_that_was_lost()
     {
-        using var game = Running(before: rt => rt.PlayerPrefs.SetInt(GoopRunner.Game.Game.Flow.LevelManager.currentLevelToShowKey, 7));
+        using var game = Running(before: rt => rt.PlayerPrefs.SetInt(GoopRunner.Game.Flow.LevelManager.currentLevelToShowKey, 7));
         Creature.KillPlayer(DeathCause.KnockedOut);
         game.RunSeconds(0.5f);
-        var label = GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.endingCurrentLevelTMP!;
+        var label = GoopRunner.Game.Flow.LevelManager.levelManagerInstance!.endingCurrentLevelTMP!;
         Assert.Equal("LEVEL 7", label.text);
         Assert.True(label.gameObject.activeInHierarchy);
         Assert.Equal("Dying", label.transform.parent!.parent!.name);

@@ -1,5 +1,5 @@
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;
@@ -68,7 +68,7 @@ public class HazardTests
     public void With_no_ground_below_the_creature_falls_to_its_death()
     {
         using var game = Running();
-        game.Find<GoopRunner.Game.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
+        game.Find<GoopRunner.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
         game.Step(2);
         Assert.True(Creature.dead);
         Assert.False(Creature.rb!.isKinematic);
@@ -84,7 +84,7 @@ public class HazardTests
     {
         using var game = Running();
         Creature.OffGround();
-        game.Find<GoopRunner.Game.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
+        game.Find<GoopRunner.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
         game.RunSeconds(1f);
         Assert.False(Creature.dead);
         Creature.OnGround();
@@ -101,7 +101,7 @@ public class HazardTests
     {
         using var game = Running();
         Creature.OffGround();
-        game.Find<GoopRunner.Game.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
+        game.Find<GoopRunner.Game.Flow.LevelManager>()!.levelClone!.transform.Find("Ground")!.Find("Ground Physics")!.gameObject.SetActive(false);
         Creature.OnGround();
         game.RunSeconds(0.5f);
         Creature.OffGround();   // the next jump starts before the landing's second is over

@@ -1,5 +1,5 @@
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;

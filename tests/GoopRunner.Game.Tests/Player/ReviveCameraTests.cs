@@ -1,7 +1,7 @@
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Player;

@@ -1,4 +1,4 @@
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;

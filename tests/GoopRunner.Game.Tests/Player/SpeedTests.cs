@@ -1,5 +1,5 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Player;

@@ -1,10 +1,10 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Services.Rating;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Rating;
 
 namespace GoopRunner.Game.Tests.Rating;
 

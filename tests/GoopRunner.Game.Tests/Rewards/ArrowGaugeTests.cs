@@ -1,5 +1,5 @@
 using GoopRunner.Content.Screens;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Rewards;
@@ -106,7 +106,7 @@ public class ArrowGaugeTests
         run.Game.RunSeconds(ArrowGauge.Delay + 0.2f);
         Assert.Equal(87, run.SavedGems);
         run.Game.RunToMenu();
-        Assert.Equal(3, GoopRunner.Game.Game.Flow.LevelManager.levelManagerInstance!.currentLevelToShow);
+        Assert.Equal(3, GoopRunner.Game.Flow.LevelManager.levelManagerInstance!.currentLevelToShow);
         Assert.Equal(87, run.Money.CurrentGems);
     }
 }

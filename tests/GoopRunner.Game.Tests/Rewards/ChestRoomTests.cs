@@ -1,11 +1,11 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Tests.Rewards;
 

@@ -1,10 +1,10 @@
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.Rewards;
 

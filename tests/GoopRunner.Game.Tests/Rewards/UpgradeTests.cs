@@ -1,7 +1,7 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
 
 namespace GoopRunner.Game.Tests.Rewards;
@@ -112,7 +112,7 @@ public class UpgradeTests
 
         run.Game.Tap(270, 500);
         run.Game.RunUntil(() => creature.characterSpeed.Value > 0f, 2f, "the run");
-        float baseSpeed = creature.speedDuringPhase[0] * (float)GoopRunner.Game.Game.Flow.DVR.CHARACTER_SPEED;
+        float baseSpeed = creature.speedDuringPhase[0] * (float)GoopRunner.Game.Flow.DVR.CHARACTER_SPEED;
         Assert.Equal(baseSpeed + 0.1f, creature.characterSpeed.Value, 4);
     }
 }

@@ -1,5 +1,5 @@
 using GoopRunner.Content.Currencies;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 
 namespace GoopRunner.Game.Tests.Rewards;
 

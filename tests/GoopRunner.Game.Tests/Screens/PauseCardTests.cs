@@ -1,8 +1,8 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.Fights;
+using GoopRunner.Services.Settings;
 using static GoopRunner.Game.Tests.Player.CreatureRun;
 
 namespace GoopRunner.Game.Tests.Screens;
@@ -88,6 +88,6 @@ public class PauseCardTests
         game.TapOn(CardButton(pause, "Quit"));
         Assert.False(pause.isOpen);
         Assert.Equal(1f, game.Runtime.Time.timeScale);
-        Assert.True(game.Find<GoopRunner.Game.Game.Flow.GameManager>()!.alreadyLoadingScene);
+        Assert.True(game.Find<GoopRunner.Game.Flow.GameManager>()!.alreadyLoadingScene);
     }
 }

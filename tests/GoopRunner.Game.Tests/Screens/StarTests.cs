@@ -1,7 +1,7 @@
 using GoopRunner.Autoplay;
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 using GoopRunner.Game.Tests.EndToEnd;
 
 namespace GoopRunner.Game.Tests.Screens;

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Game.Tests.Settings;
 

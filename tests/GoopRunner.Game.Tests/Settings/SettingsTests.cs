@@ -2,9 +2,9 @@ using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Publisher.Consent;
+using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Game.Tests.Settings;
 

@@ -1,4 +1,4 @@
-using GoopRunner.Game.Util;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Util;
 

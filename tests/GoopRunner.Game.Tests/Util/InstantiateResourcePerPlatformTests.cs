@@ -1,8 +1,8 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Tests;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Util;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Tests;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Util;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Util;
 using GoopRunner.Publisher.Pooling;
 using GoopRunner.Publisher.Tests;
+using GoopRunner.Util;
 
 namespace GoopRunner.Game.Tests.Util;
 

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Levels.Items;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Levels.Items;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.Pooling;
 

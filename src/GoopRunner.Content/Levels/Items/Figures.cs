@@ -4,7 +4,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Levels.Items;
 

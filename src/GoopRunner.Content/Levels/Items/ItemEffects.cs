@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Util;
+using GoopRunner.Util;
 
 namespace GoopRunner.Content.Levels.Items;
 

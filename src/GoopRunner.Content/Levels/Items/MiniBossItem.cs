@@ -4,7 +4,7 @@ using GoopRunner.Content.Fights;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.Fights;
+using GoopRunner.Game.Fights;
 
 namespace GoopRunner.Content.Levels.Items;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Physics;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
 
 namespace GoopRunner.Content.Levels.Items;
 

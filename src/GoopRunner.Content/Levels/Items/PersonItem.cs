@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Levels.Items;
 

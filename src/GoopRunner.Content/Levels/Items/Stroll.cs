@@ -1,6 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.LevelContents;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Content.Levels.Items;
 

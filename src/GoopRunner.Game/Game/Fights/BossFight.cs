@@ -3,16 +3,16 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.States;
 
-namespace GoopRunner.Game.Game.Fights;
+namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// The fist fight at the end of every level: both fighters' health with its bars, numbers and

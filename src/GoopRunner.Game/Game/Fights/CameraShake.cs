@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Coroutines;
 
-namespace GoopRunner.Game.Game.Fights;
+namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// Shakes the follow camera for fight blows: the noise jumps to the asked intensity and fades

@@ -5,11 +5,11 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 
-namespace GoopRunner.Game.Game.Fights;
+namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// A mid-level duel's opponent, standing on the track until the creature reaches it. It punches

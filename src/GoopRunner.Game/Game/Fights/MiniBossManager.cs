@@ -1,9 +1,9 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.Fights;
+namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// Starts and ends the mid-level duels: stops the run and turns the creature to face the

@@ -4,7 +4,7 @@ using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 
-namespace GoopRunner.Game.Game.Fights;
+namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// The boss's timed-tap gauge: a marker sweeps forth and back across the gauge and the tap stops

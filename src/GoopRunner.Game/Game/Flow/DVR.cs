@@ -1,6 +1,6 @@
 using GoopRunner.Publisher.RemoteConfig;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// The remote tuning variables: each a compiled-in default that the remote configuration may

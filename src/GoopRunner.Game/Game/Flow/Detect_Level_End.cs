@@ -4,7 +4,7 @@ using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Publisher.Events;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// On the final enemy, disabled until the knock-out: raises the level-won event once, when the

@@ -6,16 +6,16 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow.UI;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Services.Rating;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Flow.UI;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Services.Rating;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// One per game scene: engine settings, the scene reload behind the transition, the end-of-level

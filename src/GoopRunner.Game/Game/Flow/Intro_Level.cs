@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Publisher.States;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>Puts the screen state machine into its menu state when the scene starts.</summary>
 public sealed class Intro_Level : Behaviour

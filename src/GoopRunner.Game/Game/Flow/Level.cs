@@ -1,6 +1,6 @@
 using GoopRunner.Engine.Scenes;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// The data asset of one level: its template. The template's first child carries the level's

@@ -1,15 +1,15 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Splines;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Lab;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Services.Ads;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// Knows which level this load plays: chooses a normal, gems-rush or boss template from the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>How levels are written in design events: "Level_" and the shown level with three digits.</summary>
 public static class LevelNames

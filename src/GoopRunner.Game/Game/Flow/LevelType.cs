@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>The kind of one load of the game scene.</summary>
 public enum LevelType

@@ -4,7 +4,7 @@ using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>The loading scene: loads the game scene in the background and shows its progress.</summary>
 public sealed class LoadingManager : Behaviour

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>A plain scene reloader for debug buttons: no transition, no guard.</summary>
 public sealed class RunnerGameManager : Behaviour

@@ -1,9 +1,9 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Ads;
 
-namespace GoopRunner.Game.Game.Flow;
+namespace GoopRunner.Game.Flow;
 
 /// <summary>
 /// Lives across scene loads: records the first launch, counts sessions (one per application

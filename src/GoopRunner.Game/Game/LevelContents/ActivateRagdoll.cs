@@ -5,7 +5,7 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Physics;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// The switch between an animated figure and a limp one: limp, its bodies fall and tumble under

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>Gives a goop pickup the current character's goop material and pickup burst whenever the character changes.</summary>
 public sealed class Change_Goop_Based_On_Player : Behaviour

@@ -2,15 +2,15 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Services.Console;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.Pooling;
+using GoopRunner.Services.Console;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// One goop blob (good: +1 goop) or bad pill (bad: −2 goop, never below 0). Reacts once to the

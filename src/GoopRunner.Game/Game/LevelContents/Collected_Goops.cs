@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>The row of goop icons: one icon shown per unit of goop, up to the row's length.</summary>
 public sealed class Collected_Goops : Behaviour

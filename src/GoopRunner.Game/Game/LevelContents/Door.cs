@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>A choice door: the good one adds 10 goop, the bad one wipes it. Each door acts once and stays standing.</summary>
 public sealed class Door : Behaviour

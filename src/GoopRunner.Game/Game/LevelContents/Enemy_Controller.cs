@@ -2,12 +2,12 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Coroutines;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// The enemy waiting at the end of the level: its model (placed under it, or made by the

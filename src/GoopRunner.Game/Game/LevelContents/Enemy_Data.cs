@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>On an enemy model: the name the fight screens show for it and the colours of that name.</summary>
 public sealed class Enemy_Data : Behaviour

@@ -1,10 +1,10 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Player;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>A gem on the track: one more gem in the balance, with a burst at its first child.</summary>
 public sealed class Gem : Behaviour

@@ -1,13 +1,13 @@
 using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>A chest key: shown only on the levels of the chest room's cadence; taking it opens the chest room after the level.</summary>
 public sealed class Key : Behaviour

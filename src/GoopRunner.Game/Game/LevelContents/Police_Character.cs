@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Scenes;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>A police spot: on its first frame it puts one of its police figures there, out of step with its neighbours.</summary>
 public sealed class Police_Character : Behaviour

@@ -2,12 +2,12 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// The fever meter: fills with the goop counter towards one more than the last phase's

@@ -5,12 +5,12 @@ using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Pooling;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// A breakable wall or prop. An evolved creature, an enemy or a thrown object smashes it; a

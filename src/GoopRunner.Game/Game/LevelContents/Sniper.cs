@@ -6,10 +6,10 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// A sniper hiding in a window beside the track. When the creature comes within a distance

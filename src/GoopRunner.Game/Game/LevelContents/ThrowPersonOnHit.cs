@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>A bystander: an evolved creature grabs and throws it, a first-phase creature dies against it.</summary>
 public sealed class ThrowPersonOnHit : Behaviour

@@ -2,13 +2,13 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.LevelContents;
+namespace GoopRunner.Game.LevelContents;
 
 /// <summary>
 /// A weapon to try for one level, on the levels of the weapon cadence. It offers the gallery's

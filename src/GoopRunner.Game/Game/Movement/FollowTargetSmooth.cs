@@ -3,7 +3,7 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Eases its object towards <see cref="target"/> after all per-frame updates, or back to where it

@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Splines;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>Switches a track follower's following on 2 seconds (game time) after its first frame.</summary>
 public sealed class LerpSplinePositition : Behaviour

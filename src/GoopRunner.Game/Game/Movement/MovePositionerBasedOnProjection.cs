@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Keeps a track positioner abreast of the body that ends the level, for the finish camera: a

@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Drags its physics body onto <see cref="target"/> through velocities set on each physics step,

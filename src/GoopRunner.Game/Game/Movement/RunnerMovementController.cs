@@ -4,11 +4,11 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Input;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Turns drags into track offsets and eases the creature after them. Three things move: the lead

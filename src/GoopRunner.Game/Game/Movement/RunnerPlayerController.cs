@@ -4,7 +4,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Pooling;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>A collecting runner's pickup reaction: counts what is tagged "Collectable" and removes it.</summary>
 public sealed class RunnerPlayerController : Behaviour

@@ -2,9 +2,9 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Snaps its object onto the level's track once, on its first frame: the track positioner and

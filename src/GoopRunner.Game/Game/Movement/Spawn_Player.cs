@@ -1,10 +1,10 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Puts the current character's body into the scene each time the character changes. It must be

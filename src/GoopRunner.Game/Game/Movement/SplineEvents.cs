@@ -1,9 +1,9 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Events;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// The operations the level's track triggers call as the creature passes them: leaving and

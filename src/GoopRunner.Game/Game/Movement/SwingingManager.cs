@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.Movement;
+namespace GoopRunner.Game.Movement;
 
 /// <summary>
 /// Runs the level's swings. The children of <see cref="leftPointsRoot"/> and

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Fights;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>
 /// Receives the animation events of a fighter's punches and kicks and turns them into hits for

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>Lets authored events (state listeners, buttons) set bools on an animator.</summary>
 public sealed class AnimatorStateExtension : Behaviour

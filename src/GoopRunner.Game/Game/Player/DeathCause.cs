@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>What killed the creature, named by the path that killed it so the dying screen can say why.</summary>
 public enum DeathCause

@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>
 /// Drives every active animator under its object as one, and gathers them again shortly after

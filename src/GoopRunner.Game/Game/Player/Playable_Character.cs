@@ -2,7 +2,7 @@ using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>A playable character: its body, its goop look and how far it evolves.</summary>
 public sealed class Playable_Character

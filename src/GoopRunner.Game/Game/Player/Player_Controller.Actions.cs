@@ -2,12 +2,12 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 // What other parts of the game make the creature do: eat, throw, punch, the finisher, a sniper's hit.
 public sealed partial class Player_Controller

@@ -1,11 +1,11 @@
-using GoopRunner.Game.Game.Fights;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.LevelContents;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Services.Ads;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
+using GoopRunner.Game.Movement;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Ads;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 // Death, in its three ways that share one entry into dying, and the revive.
 public sealed partial class Player_Controller

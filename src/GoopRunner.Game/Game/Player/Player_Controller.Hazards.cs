@@ -1,7 +1,7 @@
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher.Analytics;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 // The hazards the creature checks for itself while it runs: lava under it, and no ground under it.
 public sealed partial class Player_Controller

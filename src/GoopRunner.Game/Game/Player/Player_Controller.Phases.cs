@@ -3,11 +3,11 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Rendering;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Events;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 // The goop phases: the thresholds judged on every change of the counter, and the two-step change of look.
 public sealed partial class Player_Controller

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Movement;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 // The tentacles over a swing, and leaving and touching the ground.
 public sealed partial class Player_Controller

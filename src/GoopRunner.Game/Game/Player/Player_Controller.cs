@@ -6,13 +6,13 @@ using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.States;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>
 /// The creature the player steers. It does not move itself along the track (the movement

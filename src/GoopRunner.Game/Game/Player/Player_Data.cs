@@ -4,7 +4,7 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>
 /// The visible body of one playable character: one look per goop phase (2 to 4), with what each

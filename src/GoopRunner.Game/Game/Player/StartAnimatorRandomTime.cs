@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>Starts its animator's current state at a random point, so a crowd does not move in step.</summary>
 public sealed class StartAnimatorRandomTime : Behaviour

@@ -1,6 +1,6 @@
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Movement;
 
-namespace GoopRunner.Game.Game.Player;
+namespace GoopRunner.Game.Player;
 
 /// <summary>The two tentacle ends of one tentacle set, which reach for the swing anchors.</summary>
 public sealed record TentaclesEndPoints(FollowTargetSmooth? leftTentacleEndPoint, FollowTargetSmooth? rightTentacleEndPoint);

@@ -3,10 +3,10 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Meta.Gallery;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>
 /// The win screen's gem reward: an arrow swings over multiplier zones, and the player either stops

@@ -2,9 +2,9 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>One chest of the chest room: its gems are drawn when it is created; a press with a key opens it.</summary>
 public sealed class Chest : Behaviour

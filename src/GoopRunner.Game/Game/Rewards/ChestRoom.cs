@@ -4,11 +4,11 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Flow;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>
 /// The chest room opened after a level in which a key was found: a key opens one chest, which

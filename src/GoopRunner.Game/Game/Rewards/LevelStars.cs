@@ -1,6 +1,6 @@
-using GoopRunner.Game.Game.Player;
+using GoopRunner.Game.Player;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>
 /// The win screen's stars, earned by the run: one for finishing, one for finishing without going

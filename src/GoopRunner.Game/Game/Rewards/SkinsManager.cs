@@ -2,12 +2,12 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Player;
+using GoopRunner.Meta.Gallery;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>
 /// Applies the gallery's selections to the game: the character in use and the weapon in the

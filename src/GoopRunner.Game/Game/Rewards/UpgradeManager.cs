@@ -3,13 +3,13 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Services.Ads;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Player;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Services.Ads;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Game.Rewards;
+namespace GoopRunner.Game.Rewards;
 
 /// <summary>
 /// The permanent speed and strength upgrades of the menu. Each climbs the same price table one

@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>How a gallery item is unlocked.</summary>
 public enum AssetUnlockMode

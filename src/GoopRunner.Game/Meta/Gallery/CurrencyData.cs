@@ -2,7 +2,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// One currency of the game (gems, the Lab's hammers): its picture, its balance as an observable

@@ -5,7 +5,7 @@ using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Pooling;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// One currency's wallet widget (its icon and live balance) and the flying icons that scatter

@@ -4,7 +4,7 @@ using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>Where a <see cref="DataText{TData, TAccessor, V}"/> reads its value.</summary>
 public enum DataMode

@@ -1,6 +1,6 @@
 using GoopRunner.Publisher.Events;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// The gallery's configuration: its rarities and categories, the first amount of the get-more-gems

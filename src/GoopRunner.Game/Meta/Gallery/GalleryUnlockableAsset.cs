@@ -4,7 +4,7 @@ using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// A character or weapon of the gallery with its stored unlock state: a flag, a progress in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>A rarity of gallery items: its tab and page title, and the default price of its items.</summary>
 public sealed class GalleryUnlockableItemRarity(string name)

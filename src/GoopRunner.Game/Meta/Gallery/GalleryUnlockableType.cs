@@ -2,7 +2,7 @@ using System.Numerics;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// A category of the gallery (characters, weapons): its tab, its items (an item's index here is

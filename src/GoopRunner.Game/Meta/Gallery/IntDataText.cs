@@ -1,7 +1,7 @@
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// A bound text of an int (a currency balance, a cost) that adds <see cref="offset"/> to every

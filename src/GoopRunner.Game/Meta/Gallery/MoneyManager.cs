@@ -1,10 +1,10 @@
 using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// The gems balance as the rest of the game sees it: an int mirrored into the gems observable

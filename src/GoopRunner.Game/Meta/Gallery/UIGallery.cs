@@ -5,14 +5,14 @@ using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Rewards;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// The gallery screen: a tab per category, a page of item buttons per rarity in a snap-scroll

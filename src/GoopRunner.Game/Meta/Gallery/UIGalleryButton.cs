@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// One item's button: it shows the item's state (price, video count, owned, selected) and, when

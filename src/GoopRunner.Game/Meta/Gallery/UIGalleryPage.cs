@@ -3,7 +3,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>One rarity's page of item buttons; only the visible page's buttons are enabled.</summary>
 public sealed class UIGalleryPage : Behaviour

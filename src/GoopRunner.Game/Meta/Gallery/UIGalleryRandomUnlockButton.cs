@@ -1,9 +1,9 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Services.Settings;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Services.Settings;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>The random unlock: shows the current cost and answers only when the balance covers it and something is left to win.</summary>
 public sealed class UIGalleryRandomUnlockButton : Behaviour

@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>A tab of the gallery screen: a toggle in the screen's group that raises <see cref="Active"/> when it turns on.</summary>
 public abstract class UIGalleryTab : Behaviour

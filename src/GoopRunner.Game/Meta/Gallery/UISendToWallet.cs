@@ -3,7 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Tweening;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// A reward shown as icons: they burst from <see cref="startPosition"/> and fly into the

@@ -3,7 +3,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Publisher.Singletons;
 
-namespace GoopRunner.Game.Meta.Gallery;
+namespace GoopRunner.Meta.Gallery;
 
 /// <summary>
 /// One wallet widget per currency, built when the manager wakes, and the one way to credit or

@@ -5,10 +5,10 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Player;
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Game.Player;
+using GoopRunner.Meta.Gallery;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>
 /// The Lab: every claim period the player claims its rewards, and spends hammers on its items,

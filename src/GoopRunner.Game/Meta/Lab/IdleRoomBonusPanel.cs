@@ -5,7 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>What the next claim gives ("+25" hammers, "+100" gems), and the short-lived label of an item's bonus.</summary>
 public sealed class IdleRoomBonusPanel : Behaviour

@@ -1,6 +1,6 @@
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>What one Lab claim does.</summary>
 public interface IIdleRoomClaimAction

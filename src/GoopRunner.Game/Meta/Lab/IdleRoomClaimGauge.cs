@@ -1,8 +1,8 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Util;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>The claim timer on screen: a filling gauge with the time left, and the claim button once the wait is over.</summary>
 public sealed class IdleRoomClaimGauge : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>An item standing in the Lab: hidden until paid in full.</summary>
 public sealed class IdleRoomItem : Behaviour

@@ -1,6 +1,6 @@
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>What an item does to the Lab once it is paid.</summary>
 public interface IIdleRoomItemBonus

@@ -1,9 +1,9 @@
 using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Util;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>The label of what a paid item added: "+5" hammers, "+10%" gems, "-30min" of waiting.</summary>
 public sealed class IdleRoomItemBonusInfo : Behaviour

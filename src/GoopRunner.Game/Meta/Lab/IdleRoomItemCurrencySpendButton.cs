@@ -4,7 +4,7 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>
 /// The button floating over a locked item: each tap pays one unit of the item's currency and shows

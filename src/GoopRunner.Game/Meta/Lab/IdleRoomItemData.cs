@@ -1,7 +1,7 @@
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>
 /// One Lab item: what it costs in which currency, how much has been paid (kept in the data store)

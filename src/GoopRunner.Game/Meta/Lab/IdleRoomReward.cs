@@ -1,7 +1,7 @@
-using GoopRunner.Game.Meta.Gallery;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Meta.Lab;
+namespace GoopRunner.Meta.Lab;
 
 /// <summary>One part of what a Lab claim gives.</summary>
 public abstract class IdleRoomReward

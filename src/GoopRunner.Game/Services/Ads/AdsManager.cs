@@ -1,10 +1,10 @@
 using System.Numerics;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Singletons;
 
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// Kept across scene loads. Decides whether an interstitial may show when the game asks for one,

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Rewards;
+using GoopRunner.Game.Rewards;
 
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// On the win screen's multiplier video button: a press fixes the multiplier where the arrow is.

@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// The placements under which the game's rewarded-video offers are reported and granted; the

@@ -1,7 +1,7 @@
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Ads;
 
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// The interstitial service object an interstitial button holds: one interstitial at a time, no

@@ -2,7 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// Sends a "Rewarded:" design event for every rewarded-video offer suggested, every video opened,

@@ -1,7 +1,7 @@
 using GoopRunner.Publisher;
 using GoopRunner.Publisher.Ads;
 
-namespace GoopRunner.Game.Services.Ads;
+namespace GoopRunner.Services.Ads;
 
 /// <summary>
 /// The game's rewarded-video service object. Every one relays the ad service's notifications;

@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Services.Console;
+namespace GoopRunner.Services.Console;
 
 /// <summary>Footage boss presets; kept for the footage team's notes, nothing in the game reads it.</summary>
 public enum Bosses

@@ -2,12 +2,12 @@ using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Meta.Gallery;
-using GoopRunner.Game.Util;
+using GoopRunner.Game.Flow;
+using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Util;
 
-namespace GoopRunner.Game.Services.Console;
+namespace GoopRunner.Services.Console;
 
 /// <summary>
 /// Controls for promotional footage, listed in the publisher's debug console: a green screen

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Reflection;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher.Debugging;
 using GoopRunner.Publisher.RemoteConfig;
 
-namespace GoopRunner.Game.Services.Console;
+namespace GoopRunner.Services.Console;
 
 /// <summary>
 /// The remote tuning variables as the debug console lists them. Read off the table's members when

@@ -1,4 +1,4 @@
-namespace GoopRunner.Game.Services.Rating;
+namespace GoopRunner.Services.Rating;
 
 /// <summary>The platform's store step after a high rating.</summary>
 public interface INativeRatingPopup

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Services.Rating;
+namespace GoopRunner.Services.Rating;
 
 /// <summary>
 /// The store-rating prompt, offered on the menu once the player has played long enough in all and

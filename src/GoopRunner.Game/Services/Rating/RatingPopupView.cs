@@ -2,7 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Services.Rating;
+namespace GoopRunner.Services.Rating;
 
 /// <summary>The rating prompt on screen: its row of star toggles, the rate button and the "Show"/"Hide" animation.</summary>
 public sealed class RatingPopupView : Behaviour

@@ -1,6 +1,6 @@
 using GoopRunner.Engine;
 
-namespace GoopRunner.Game.Services.Rating;
+namespace GoopRunner.Services.Rating;
 
 /// <summary>
 /// Opens the game's details page in the store through the host, then ends the store step at once.

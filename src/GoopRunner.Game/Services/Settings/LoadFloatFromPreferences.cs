@@ -1,7 +1,7 @@
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Services.Settings;
+namespace GoopRunner.Services.Settings;
 
 /// <summary>Starts a float observable value from the one stored under <see cref="preferencesKey"/>, else <see cref="initialValue"/>.</summary>
 public sealed class LoadFloatFromPreferences(PlayerPrefs prefs) : IInitialValueProvider<float>

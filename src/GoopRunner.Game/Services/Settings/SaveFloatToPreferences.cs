@@ -1,7 +1,7 @@
 using GoopRunner.Engine.Persistence;
 using GoopRunner.Publisher.Data;
 
-namespace GoopRunner.Game.Services.Settings;
+namespace GoopRunner.Services.Settings;
 
 /// <summary>Stores each new value of a float observable value under <see cref="preferencesKey"/>.</summary>
 public sealed class SaveFloatToPreferences(PlayerPrefs prefs) : IValueChangeStep<float>

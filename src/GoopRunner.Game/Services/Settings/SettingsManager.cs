@@ -2,10 +2,10 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
-using GoopRunner.Game.Game.Flow;
+using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
 
-namespace GoopRunner.Game.Services.Settings;
+namespace GoopRunner.Services.Settings;
 
 /// <summary>
 /// The menu's settings panel: the sound and haptics switches (kept in the preferences store),

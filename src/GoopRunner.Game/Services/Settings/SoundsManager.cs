@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
 
-namespace GoopRunner.Game.Services.Settings;
+namespace GoopRunner.Services.Settings;
 
 /// <summary>The shared interface sounds: the click of every button, the gallery's select, the upgrade chime and the chest opening.</summary>
 public sealed class SoundsManager : Behaviour

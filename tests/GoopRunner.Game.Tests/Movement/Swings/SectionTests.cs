@@ -4,7 +4,7 @@ using GoopRunner.Content.Levels.Sections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Splines;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Movement;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Movement.Swings;

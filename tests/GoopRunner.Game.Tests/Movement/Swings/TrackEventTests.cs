@@ -1,7 +1,7 @@
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Game.Game.Flow;
-using GoopRunner.Game.Game.Movement;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Movement;
 using GoopRunner.Game.Tests.Harness;
 
 namespace GoopRunner.Game.Tests.Movement.Swings;
@@ -276,7 +276,7 @@ public class TrackEventTests
         using var run = new SwingRun(Level5);
         run.Creature.goosCollected.Value = 12;
         run.Game.RunUntil(() => run.Creature.phaseNo == 1 && !run.Creature.transforming, 5f, "phase 1");
-        var people = new List<GoopRunner.Game.Game.LevelContents.ThrowPersonOnHit>();
+        var people = new List<GoopRunner.Game.LevelContents.ThrowPersonOnHit>();
         LevelManager.levelManagerInstance!.levelClone!.GetComponentsInChildren(people);
         Assert.NotEmpty(people);
         var person = people[0];
@@ -312,7 +312,7 @@ public class TrackEventTests
         run.PlaceAt(arena.From - 0.01);
         // The knocked-out enemy: a body flying on along the track, watched by the level-end detector.
         // It stands in for the level's own enemy, which is taken away.
-        run.Game.Runtime.Destroy(GoopRunner.Game.Game.LevelContents.Enemy_Controller.instance!.gameObject);
+        run.Game.Runtime.Destroy(GoopRunner.Game.LevelContents.Enemy_Controller.instance!.gameObject);
         var enemy = new GameObject(run.Game.Runtime, "Thrown Enemy");
         var start = track.Evaluate(arena.From);
         enemy.transform.position = start.position + Vector3.UnitY;

@@ -4,7 +4,7 @@ using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.Flow.UI;
+namespace GoopRunner.Game.Flow.UI;
 
 /// <summary>
 /// The full-screen transition overlay. Its animator covers the screen on "FadeOut" (state

@@ -1,7 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 
-namespace GoopRunner.Game.Game.Flow.UI.Example;
+namespace GoopRunner.Game.Flow.UI.Example;
 
 /// <summary>Demo buttons for the transition overlay: show, hide, and two shapes.</summary>
 public sealed class LevelTransitionExample : Behaviour
