@@ -12,6 +12,7 @@ using GoopRunner.Meta.Gallery;
 using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Services.Rating;
 using GoopRunner.Services.Settings;
 
@@ -21,9 +22,9 @@ namespace GoopRunner.Game.Flow;
 /// One per game scene: engine settings, the scene reload behind the transition, the end-of-level
 /// buttons, the main-menu sequence and the debug reset gesture (two quick presses at the top).
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Singleton<GameManager>
 {
-    public static GameManager? gameManagerInstance { get; private set; }
+    public static GameManager? gameManagerInstance => Instance;
 
     public float timingDoubleClick { get; set; } = 0.25f;
     public bool resetOnDoubleClick { get; set; } = true;
@@ -45,16 +46,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        gameManagerInstance = this;
+        base.Awake();
         Application.targetFrameRate = 60;
         followPlayerTransposer = cameraFollowPlayer?.transposer;
         Debug.logEnabled = enableDebugs;
         Runtime.Tweens.SetTweensCapacity(1000, 50);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (gameManagerInstance == this) gameManagerInstance = null;
     }
 
     protected override void Start()

@@ -7,6 +7,7 @@ using GoopRunner.Game.Rewards;
 using GoopRunner.Meta.Lab;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Flow;
@@ -16,7 +17,7 @@ namespace GoopRunner.Game.Flow;
 /// saved counters, builds it, shows the level and the progress row on the menu, times the
 /// play, and advances the counters and sends the level analytics when the level ends.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Singleton<LevelManager>
 {
     public const string currentLevelToShowKey = "CurrentLevelToShow";
     public const string currentLevelKey = "CurrentLevel";
@@ -29,7 +30,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>A gems-rush load picks one of this many templates.</summary>
     public const int GemsRushTemplates = 2;
 
-    public static LevelManager? levelManagerInstance { get; private set; }
+    public static LevelManager? levelManagerInstance => Instance;
 
     // Authored settings
     public int levelsNumber { get; set; } = 10;
@@ -90,17 +91,12 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        levelManagerInstance = this;
+        base.Awake();
         Resources.UnloadUnusedAssets();
         gemsRushLevelStep = (int)DVR.GEMS_RUSH_LEVELS_STEP;
         CurrentLevel = PlayerPrefs.GetInt(currentLevelKey, 0);
         CurrentLevelToShow = PlayerPrefs.GetInt(currentLevelToShowKey, 1);
         Runtime.Audio.volume = 0f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (levelManagerInstance == this) levelManagerInstance = null;
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Services.Ads;
 
 namespace GoopRunner.Game.Flow;
@@ -9,29 +10,22 @@ namespace GoopRunner.Game.Flow;
 /// Lives across scene loads: records the first launch, counts sessions (one per application
 /// pause) and reports how long each one lasted.
 /// </summary>
-public sealed class TrackFirstSessionTime : Behaviour
+public sealed class TrackFirstSessionTime : Singleton<TrackFirstSessionTime>
 {
     public const string FirstAppLaunchKey = "FirstAppLaunch";
 
-    public static TrackFirstSessionTime? trackFirstSessionTimeInstance { get; private set; }
+    public static TrackFirstSessionTime? trackFirstSessionTimeInstance => Instance;
+
+    protected override bool destroyDuplicates => true;
 
     public string sessionNumberString { get; set; } = "SessionNumber";
     public float currentSessionTimer { get; set; }
 
     protected override void Awake()
     {
-        if (trackFirstSessionTimeInstance != null && !trackFirstSessionTimeInstance.gameObject.destroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        trackFirstSessionTimeInstance = this;
+        base.Awake();
+        if (!isInstance) return;
         DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (trackFirstSessionTimeInstance == this) trackFirstSessionTimeInstance = null;
     }
 
     protected override void Start()

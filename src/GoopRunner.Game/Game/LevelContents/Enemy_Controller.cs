@@ -5,6 +5,7 @@ using GoopRunner.Engine.Coroutines;
 using GoopRunner.Game.Fights;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Util;
 
 namespace GoopRunner.Game.LevelContents;
@@ -15,7 +16,7 @@ namespace GoopRunner.Game.LevelContents;
 /// It stays disabled until the end fight begins; the fight's health and damage live in
 /// <see cref="BossFight"/>.
 /// </summary>
-public sealed class Enemy_Controller : Behaviour
+public sealed class Enemy_Controller : Singleton<Enemy_Controller>
 {
     public const string Punch1Trigger = "Punch 1";
     public const string Punch2Trigger = "Punch 2";
@@ -28,7 +29,7 @@ public sealed class Enemy_Controller : Behaviour
 
     static readonly WaitForSeconds DelayedPunch = new(DelayedPunchSeconds);
 
-    public static Enemy_Controller? instance { get; private set; }
+    public static Enemy_Controller? instance => Instance;
 
     public Animator? anim { get; private set; }
     public Enemy_Data? enemy_Data { get; private set; }
@@ -53,17 +54,12 @@ public sealed class Enemy_Controller : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         _bossSpawner = GetComponent<InstantiateResourcePerPlatform>();
-        instance = this;
     }
 
     // Idle until the end fight's authored entry enables the attack rhythm.
     protected override void Start() => enabled = false;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Builds or finds the enemy's model and takes its parts; returns its name data.</summary>
     public Enemy_Data? CreateBoss()

@@ -6,6 +6,7 @@ using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.LevelContents;
 
@@ -13,13 +14,13 @@ namespace GoopRunner.Game.LevelContents;
 /// The fever meter: fills with the goop counter towards one more than the last phase's
 /// threshold (three times that on levels 1 to 5) and burns while it is full.
 /// </summary>
-public sealed class Rush_Meter : Behaviour
+public sealed class Rush_Meter : Singleton<Rush_Meter>
 {
     public const string FeverBool = "Fever";
     public const int FirstLevelWithShortMeter = 6;
     public const float FillDuration = 0.2f;
 
-    public static Rush_Meter? rushMeterInstance { get; private set; }
+    public static Rush_Meter? rushMeterInstance => Instance;
 
     public Image? fill { get; set; }
     public ObservableValue<int>? goosCollected { get; set; }
@@ -29,13 +30,6 @@ public sealed class Rush_Meter : Behaviour
 
     /// <summary>The goop count that fills the meter now, or 0 when there is no character to measure.</summary>
     public float target { get; private set; }
-
-    protected override void Awake() => rushMeterInstance = this;
-
-    protected override void OnDestroy()
-    {
-        if (rushMeterInstance == this) rushMeterInstance = null;
-    }
 
     public void UpdateMeter()
     {

@@ -7,6 +7,7 @@ using GoopRunner.Engine.Splines;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Movement;
 
@@ -20,13 +21,13 @@ namespace GoopRunner.Game.Movement;
 /// read here as a drag at <see cref="dragPixelsPerSecond"/>), the limits, and whether steering is
 /// allowed, which the creature and the track events change through its methods.
 /// </summary>
-public sealed class RunnerMovementController : Behaviour
+public sealed class RunnerMovementController : Singleton<RunnerMovementController>
 {
     /// <summary>How fast the anchor's place along the track closes on the lead's, per second.</summary>
     const float AnchorChaseRate = 5f;
     const float CentringSeconds = 0.75f;
 
-    public static RunnerMovementController? instance { get; private set; }
+    public static RunnerMovementController? instance => Instance;
 
     // ---- authored ----
 
@@ -111,23 +112,18 @@ public sealed class RunnerMovementController : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         float speed = characterForwardSpeed?.Value ?? 0f;
         if (splineFollower != null) splineFollower.followSpeed = speed;
         if (cameraSplineFollower != null) cameraSplineFollower.followSpeed = speed;
         PlaceOnAnchor();
         ResetLateralLimits();
-        instance = this;
     }
 
     protected override void Start()
     {
         horizontalInputSensitivity *= (float)DVR.HORIZONTAL_CONTROLLER_SENSITIVITY;
         PlaceOnAnchor();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     // Switched off after a fall: the drag ends with it, and the revive waits for a new press.

@@ -2,6 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Game.Fights;
 using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Movement;
 
@@ -11,25 +12,18 @@ namespace GoopRunner.Game.Movement;
 /// Each acts on the scene's single creature, movement and swing manager, and skips what the scene
 /// does not have.
 /// </summary>
-public sealed class SplineEvents : Behaviour
+public sealed class SplineEvents : Singleton<SplineEvents>
 {
     /// <summary>The level track's trigger group whose triggers call these operations.</summary>
     public const string TriggerGroupName = "Track Events";
 
     /// <summary>The scene's track events, for the level's triggers (built before the scene wires them).</summary>
-    public static SplineEvents? instance { get; private set; }
+    public static SplineEvents? instance => Instance;
 
     /// <summary>Raised when the creature leaves the ground.</summary>
     public ObservableEvent? jump { get; set; }
     /// <summary>Raised when the creature regains the ground.</summary>
     public ObservableEvent? land { get; set; }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     static Player_Controller? Player => Player_Controller.instance;
     static RunnerMovementController? Movement => RunnerMovementController.instance;

@@ -4,6 +4,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Movement;
 
@@ -14,13 +15,13 @@ namespace GoopRunner.Game.Movement;
 /// section goes on where the previous one stopped. It also raises the follow camera while the
 /// creature is in the air.
 /// </summary>
-public sealed class SwingingManager : Behaviour
+public sealed class SwingingManager : Singleton<SwingingManager>
 {
     public const float GrowDelay = 0.3f;
     public const float CameraOffsetSeconds = 0.5f;
     public const string GrowTrigger = "Grow", RegrowTrigger = "Regrow";
 
-    public static SwingingManager? swingingManagerInstance { get; private set; }
+    public static SwingingManager? swingingManagerInstance => Instance;
 
     readonly Action _growTentacles;
     readonly WaitForEndOfFrame _endOfFrame = new();
@@ -68,14 +69,7 @@ public sealed class SwingingManager : Behaviour
     /// <summary>How many camera-offset sequences are writing the follow camera's offset now.</summary>
     public int runningCameraOffsets { get; private set; }
 
-    protected override void Awake() => swingingManagerInstance = this;
-
     protected override void Start() => player = Player_Controller.instance;
-
-    protected override void OnDestroy()
-    {
-        if (swingingManagerInstance == this) swingingManagerInstance = null;
-    }
 
     Player_Controller? Player => player ??= Player_Controller.instance;
 

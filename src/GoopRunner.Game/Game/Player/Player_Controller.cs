@@ -10,6 +10,7 @@ using GoopRunner.Game.Flow;
 using GoopRunner.Game.Movement;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Game.Player;
@@ -21,7 +22,7 @@ namespace GoopRunner.Game.Player;
 /// the game trigger on it. This file holds its fields, its lifecycle, running and its body; the
 /// other concerns are partial files beside it (Phases, Hazards, Death, Actions, Tentacles).
 /// </summary>
-public sealed partial class Player_Controller : Behaviour
+public sealed partial class Player_Controller : Singleton<Player_Controller>
 {
     public const string BecameMaxLevelEvent = "BecameMaxLevel";
     public const string LeveledUpToEatableLevelEvent = "LeveledUpToEatableLevel";
@@ -40,7 +41,7 @@ public sealed partial class Player_Controller : Behaviour
 
     static readonly string[] PunchTriggers = ["Punch 1", "Punch 2", "Punch 3", "Punch 4", "Punch 5"];
 
-    public static Player_Controller? instance { get; private set; }
+    public static Player_Controller? instance => Instance;
 
     // ---- authored ----
 
@@ -137,7 +138,7 @@ public sealed partial class Player_Controller : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         rb = GetComponent<Rigidbody>();
         _loadedAt = Time.time;
         goosCollected.Value = 0;
@@ -148,11 +149,6 @@ public sealed partial class Player_Controller : Behaviour
         SetSpeed();
         currentInvincibleTimer = invincibleTimeAfterRevive;
         lavaHitCd = (float)DVR.LAVA_DMG_CD;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

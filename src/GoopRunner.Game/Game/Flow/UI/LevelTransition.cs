@@ -3,6 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.UI;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Flow.UI;
 
@@ -10,14 +11,12 @@ namespace GoopRunner.Game.Flow.UI;
 /// The full-screen transition overlay. Its animator covers the screen on "FadeOut" (state
 /// "Visible") and uncovers it on "FadeIn" (state "Hidden"); the mask's sprite is its shape.
 /// </summary>
-public sealed class LevelTransition : Behaviour
+public sealed class LevelTransition : Singleton<LevelTransition>
 {
     public static readonly int FadeInHash = Animator.StringToHash("FadeIn");
     public static readonly int FadeOutHash = Animator.StringToHash("FadeOut");
     public const string HiddenState = "Hidden";
     public const string VisibleState = "Visible";
-
-    public static LevelTransition? Instance { get; private set; }
 
     public Animator? animator { get; set; }
     public Image? maskShape { get; set; }
@@ -32,14 +31,9 @@ public sealed class LevelTransition : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         if (defaultSprite != null) Shape = defaultSprite;
         if (!startVisible) animator?.Play(HiddenState, 0, 0f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Uncovers the screen, after <paramref name="delay"/> real seconds.</summary>
