@@ -1,4 +1,5 @@
 using GoopRunner.Engine;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Util;
 
@@ -7,21 +8,14 @@ namespace GoopRunner.Util;
 /// tag; when none is free the stock grows by one copy at the top level of the scene. It never
 /// shrinks. Callers place and activate the copy; deactivating it hands it back.
 /// </summary>
-public sealed class ObjectPooler : Behaviour
+public sealed class ObjectPooler : Singleton<ObjectPooler>
 {
-    public static ObjectPooler? objectPoolerInstance { get; private set; }
+    public static ObjectPooler? objectPoolerInstance => Instance;
 
     public List<ObjectPoolItem> itemsToPool { get; } = new();
     public List<GameObject> pooledObjects { get; private set; } = new();
 
-    protected override void Awake() => objectPoolerInstance = this;
-
     protected override void Start() => CreateInitialPool();
-
-    protected override void OnDestroy()
-    {
-        if (objectPoolerInstance == this) objectPoolerInstance = null;
-    }
 
     public void CreateInitialPool()
     {

@@ -10,6 +10,7 @@ using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Publisher.States;
 
 namespace GoopRunner.Game.Fights;
@@ -20,7 +21,7 @@ namespace GoopRunner.Game.Fights;
 /// boss level the timed-tap gauge comes between the knock-down and the finishing punch. The
 /// creature's health and bar also serve the mid-level duels.
 /// </summary>
-public sealed class BossFight : Behaviour
+public sealed class BossFight : Singleton<BossFight>
 {
     public const string DeathEvent = "Player_Death_Boss:";
     /// <summary>From this shown level on the enemy keeps its authored health and hits harder.</summary>
@@ -30,7 +31,7 @@ public sealed class BossFight : Behaviour
     public const float BarTweenSeconds = 0.2f;
     const float PlayerDataDelay = 0.1f;
 
-    public static BossFight? bossFightInstance { get; private set; }
+    public static BossFight? bossFightInstance => Instance;
 
     // ---- authored ----
 
@@ -120,8 +121,6 @@ public sealed class BossFight : Behaviour
         }
     }
 
-    protected override void Awake() => bossFightInstance = this;
-
     protected override void OnEnable()
     {
         _skins = SkinsManager.skinsManagerInstance;
@@ -134,11 +133,6 @@ public sealed class BossFight : Behaviour
     {
         if (_skins != null) _skins.upgradeCharacterDelegate -= _updatePlayerData;
         _skins = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (bossFightInstance == this) bossFightInstance = null;
     }
 
     protected override void Start()

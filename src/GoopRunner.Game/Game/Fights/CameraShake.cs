@@ -2,6 +2,7 @@ using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Coroutines;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Fights;
 
@@ -9,19 +10,19 @@ namespace GoopRunner.Game.Fights;
 /// Shakes the follow camera for fight blows: the noise jumps to the asked intensity and fades
 /// linearly to still over the asked time. A new shake replaces one still running.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Singleton<CameraShake>
 {
     static readonly WaitForEndOfFrame EndOfFrame = new();
 
     Coroutine? _running;
 
-    public static CameraShake? cameraShakeInstance { get; private set; }
+    public static CameraShake? cameraShakeInstance => Instance;
 
     public VirtualCamera? virtualCam { get; private set; }
 
     protected override void Awake()
     {
-        cameraShakeInstance = this;
+        base.Awake();
         virtualCam = GetComponent<VirtualCamera>();
     }
 
@@ -30,11 +31,6 @@ public sealed class CameraShake : Behaviour
         // A shake cut short by disabling would otherwise leave the camera trembling for good.
         _running = null;
         if (virtualCam != null) virtualCam.noise.m_AmplitudeGain = 0f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (cameraShakeInstance == this) cameraShakeInstance = null;
     }
 
     public void ShakeCamera(float intensity, float time)

@@ -2,6 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Movement;
 using GoopRunner.Game.Player;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Fights;
 
@@ -9,11 +10,11 @@ namespace GoopRunner.Game.Fights;
 /// Starts and ends the mid-level duels: stops the run and turns the creature to face the
 /// mini-boss, shows both health displays for the duel and hides the running speed lines.
 /// </summary>
-public sealed class MiniBossManager : Behaviour
+public sealed class MiniBossManager : Singleton<MiniBossManager>
 {
     public const string FightingStance = "Fighting Stance";
 
-    public static MiniBossManager? instance { get; private set; }
+    public static MiniBossManager? instance => Instance;
 
     /// <summary>The speed lines of running.</summary>
     public GameObject? windlines { get; set; }
@@ -28,13 +29,6 @@ public sealed class MiniBossManager : Behaviour
     public Text? miniBossHealthTMP { get; set; }
     /// <summary>The current mini-boss, set by it on its first frame.</summary>
     public MiniBoss? miniBoss { get; set; }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The creature has reached the mini-boss (track event), or came back to life in the duel.</summary>
     public void StartFight()

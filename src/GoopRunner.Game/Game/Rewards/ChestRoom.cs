@@ -7,6 +7,7 @@ using GoopRunner.Engine.UI;
 using GoopRunner.Game.Flow;
 using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Rewards;
 
@@ -15,14 +16,14 @@ namespace GoopRunner.Game.Rewards;
 /// pays gems or hands out the gallery's next character; after gems one more key is offered for
 /// a rewarded video, up to three chests in all, each extra key raising the best prize's chance.
 /// </summary>
-public sealed class ChestRoom : Behaviour
+public sealed class ChestRoom : Singleton<ChestRoom>
 {
     public const string HasMadeOneChestRoomKey = "HasMadeOneChestRoom";
     public const string ChestOpenedEvent = "Chest_Opened_";
     public const int MaxChests = 3;
     const float OfferSeconds = 3f;
 
-    public static ChestRoom? chestRoomInstance { get; private set; }
+    public static ChestRoom? chestRoomInstance => Instance;
 
     public float skinChancePercentage { get; set; } = 10f;
     public float secondSkinChancePercentage { get; set; } = 20f;
@@ -60,13 +61,6 @@ public sealed class ChestRoom : Behaviour
     }
 
     public bool isOpen => chestroomRoot?.activeSelf ?? false;
-
-    protected override void Awake() => chestRoomInstance = this;
-
-    protected override void OnDestroy()
-    {
-        if (chestRoomInstance == this) chestRoomInstance = null;
-    }
 
     protected override void Start()
     {

@@ -5,6 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
 using GoopRunner.Meta.Gallery;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Util;
 
 namespace GoopRunner.Game.Rewards;
@@ -13,14 +14,14 @@ namespace GoopRunner.Game.Rewards;
 /// Applies the gallery's selections to the game: the character in use and the weapon in the
 /// creature's hand, and tells every interested component when the character changes.
 /// </summary>
-public sealed class SkinsManager : Behaviour
+public sealed class SkinsManager : Singleton<SkinsManager>
 {
     public const string CharactersPath = "Characters/";
     public const string WeaponsPath = "Weapons/";
 
     Playable_Character? _current;
 
-    public static SkinsManager? skinsManagerInstance { get; private set; }
+    public static SkinsManager? skinsManagerInstance => Instance;
 
     // Every goop pickup of a level listens, and leaves when taken.
     readonly HandlerList _characterListeners = new(256);
@@ -54,8 +55,6 @@ public sealed class SkinsManager : Behaviour
     public Animator? shopButtonAnimator { get; set; }
     public const string CanBuyParameter = "CanBuy";
 
-    protected override void Awake() => skinsManagerInstance = this;
-
     bool _checkPending;
 
     /// <summary>Lights the gallery button once the gallery exists, exactly when the cheapest locked item is affordable.</summary>
@@ -86,11 +85,6 @@ public sealed class SkinsManager : Behaviour
         int gems = MoneyManager.moneyManagerInstance?.CurrentGems ?? 0;
         bool canBuy = gallery.HasCharactersToUnlock() && gems >= gallery.CurrentLowerUnlockablePrice();
         shopButtonAnimator?.SetBool(CanBuyParameter, canBuy);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (skinsManagerInstance == this) skinsManagerInstance = null;
     }
 
     /// <summary>Applies a selected character or weapon.</summary>

@@ -2,6 +2,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Flow;
 using GoopRunner.Meta.Gallery;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Game.Rewards;
 
@@ -9,9 +10,9 @@ namespace GoopRunner.Game.Rewards;
 /// The try-a-skin offer's state that the rest of the game reads: the item being tried, the
 /// first-session mark and the count of levels played this session. Kept across scene loads.
 /// </summary>
-public sealed class TrySkinManager : Behaviour
+public sealed class TrySkinManager : Singleton<TrySkinManager>
 {
-    public static TrySkinManager? Instance { get; private set; }
+    protected override bool destroyDuplicates => true;
 
     public GalleryUnlockableAsset? charaToTry { get; set; }
     public GalleryUnlockableAsset? weaponToTry { get; set; }
@@ -23,18 +24,8 @@ public sealed class TrySkinManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.gameObject.destroyed && Instance.Runtime == Runtime)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        base.Awake();
+        if (isInstance) DontDestroyOnLoad(gameObject);
     }
 
     public void MarkFirstSession() => firstSession = true;

@@ -6,6 +6,7 @@ using GoopRunner.Engine.UI;
 using GoopRunner.Game.Player;
 using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Analytics;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Services.Ads;
 using GoopRunner.Services.Settings;
 
@@ -16,12 +17,12 @@ namespace GoopRunner.Game.Rewards;
 /// level at a time, paid in gems or for a rewarded video, from level 1 to "Max" (one more level
 /// than there are prices). Speed adds to the creature's running speed, strength to every blow.
 /// </summary>
-public sealed class UpgradeManager : Behaviour
+public sealed class UpgradeManager : Singleton<UpgradeManager>
 {
     public const string speedLevelString = "SpeedLevel";
     public const string strengthLevelString = "StrengthLevel";
 
-    public static UpgradeManager? upgradeManagerInstance { get; private set; }
+    public static UpgradeManager? upgradeManagerInstance => Instance;
 
     /// <summary><c>prices[L - 1]</c> is the gem price of going from level L to L + 1.</summary>
     public int[] prices { get; set; } = [];
@@ -68,13 +69,6 @@ public sealed class UpgradeManager : Behaviour
             if (ShowLevel(value, strengthLvlText, strengthPrice, strengthGemIcon)) strengthIsLevelMax = true;
             UpdateButtons();
         }
-    }
-
-    protected override void Awake() => upgradeManagerInstance = this;
-
-    protected override void OnDestroy()
-    {
-        if (upgradeManagerInstance == this) upgradeManagerInstance = null;
     }
 
     protected override void Start()
