@@ -3,6 +3,7 @@ using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Meta.Gallery;
 
@@ -11,11 +12,11 @@ namespace GoopRunner.Meta.Gallery;
 /// value and the top bar's text, saved under "CurrentGems" only when asked. Every change also
 /// refreshes what the balance can buy (the upgrade buttons, the gallery button).
 /// </summary>
-public sealed class MoneyManager : Behaviour
+public sealed class MoneyManager : Singleton<MoneyManager>
 {
     public const string CurrentGemsKey = "CurrentGems";
 
-    public static MoneyManager? moneyManagerInstance { get; private set; }
+    public static MoneyManager? moneyManagerInstance => Instance;
 
     /// <summary>The gems balance as an observable value: the main currency's own, so wallet credits reach this balance.</summary>
     public IntValue gemsData { get; set; } = new();
@@ -39,13 +40,6 @@ public sealed class MoneyManager : Behaviour
 
     /// <summary>Adds to the balance; a balance at the largest int stays there rather than wrapping negative.</summary>
     public void AddGems(int amount) => CurrentGems = MathUtil.SaturatingAdd(currentGems, amount);
-
-    protected override void Awake() => moneyManagerInstance = this;
-
-    protected override void OnDestroy()
-    {
-        if (moneyManagerInstance == this) moneyManagerInstance = null;
-    }
 
     // A negative saved balance can only come from a damaged save.
     protected override void Start() => CurrentGems = Math.Max(0, PlayerPrefs.GetInt(CurrentGemsKey, 0));

@@ -10,6 +10,7 @@ using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Publisher.Data;
 using GoopRunner.Publisher.Events;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Services.Settings;
 
 namespace GoopRunner.Meta.Gallery;
@@ -20,7 +21,7 @@ namespace GoopRunner.Meta.Gallery;
 /// selected item per category across restarts and applies the selections to the creature, and
 /// answers the rest of the game's questions about what is left to unlock.
 /// </summary>
-public sealed class UIGallery : Behaviour
+public sealed class UIGallery : Singleton<UIGallery>
 {
     public const string FirstTimeOpeningKey = "FirstTimeOpeningSkinShop";
     public const string SelectionKeyPrefix = "Gallery_Selection_";
@@ -34,8 +35,6 @@ public sealed class UIGallery : Behaviour
         public event Action<GalleryUnlockableAsset?, int>? SelectionChanged;
         public void RaiseSelectionChanged(GalleryUnlockableAsset? item, int index) => SelectionChanged?.Invoke(item, index);
     }
-
-    public static UIGallery? Instance { get; private set; }
 
     bool _quit;
     bool _firstTimeOpened = true;
@@ -104,6 +103,8 @@ public sealed class UIGallery : Behaviour
     /// <summary>Raised with the item and the cost to pay when a random unlock completes.</summary>
     public event Action<GalleryUnlockableAsset, int>? ItemRandomUnlocked;
 
+    // Not the base's: the gallery becomes the instance once built (InitGallery), so whoever waits
+    // for it finds a whole gallery.
     protected override void Awake()
     {
         if (shopParams == null) return;
@@ -132,14 +133,14 @@ public sealed class UIGallery : Behaviour
         foreach (var selection in _selectionPerCategory.Values) selection.SelectionIndex.OnValueChange -= _onSelectionChanged;
         if (shopParams?.onItemUnlocked != null) shopParams.onItemUnlocked.OnInvoked -= _onItemUnlocked;
         (rvService as IDisposable)?.Dispose();
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     void InitGallery()
     {
         var shop = shopParams!;
         shop.Initialize();
-        Instance = this;
+        PublishInstance();
         _firstTimeOpened = true;
         DestroyChildren(categoriesRoot);
         DestroyChildren(pagesRoot);

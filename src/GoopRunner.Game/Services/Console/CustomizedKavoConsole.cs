@@ -5,6 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Flow;
 using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Publisher.Singletons;
 using GoopRunner.Util;
 
 namespace GoopRunner.Services.Console;
@@ -15,7 +16,7 @@ namespace GoopRunner.Services.Console;
 /// jump to any of the first 25 levels, a rival runner, and every gallery item unlocked at once.
 /// The game never calls these, except that good pickups wear <see cref="CollectableVisual"/>.
 /// </summary>
-public sealed class CustomizedKavoConsole : Behaviour
+public sealed class CustomizedKavoConsole : Singleton<CustomizedKavoConsole>
 {
     public const int MaxLevel = 25;
     public const string BotPath = "Creative Levels/Bot";
@@ -31,7 +32,9 @@ public sealed class CustomizedKavoConsole : Behaviour
     int _level = 1;
     Vector4 _greenScreenColor, _fogColor, _buildingsColor, _stripesColor;
 
-    public static CustomizedKavoConsole? instance { get; private set; }
+    public static CustomizedKavoConsole? instance => Instance;
+
+    protected override bool destroyDuplicates => true;
 
     public Material? fogMaterial { get; set; }
     public Material? stripesMaterial { get; set; }
@@ -176,12 +179,8 @@ public sealed class CustomizedKavoConsole : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.gameObject.destroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        base.Awake();
+        if (!isInstance) return;
         _greenScreenColor = initialGreenScreenColor;
         Register(KavoConsole.Instance);
     }
@@ -190,11 +189,6 @@ public sealed class CustomizedKavoConsole : Behaviour
     {
         _level = (LevelManager.levelManagerInstance?.currentLevel ?? 0) + 1;
         SetDefaultColorValues();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     // Names are the properties' own; a later scene's console replaces these entries.

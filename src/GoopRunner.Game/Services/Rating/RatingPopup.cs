@@ -1,5 +1,6 @@
 using System.Globalization;
 using GoopRunner.Engine;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Services.Rating;
 
@@ -10,7 +11,7 @@ namespace GoopRunner.Services.Rating;
 /// <see cref="minRatingToPublish"/> stars sends the player to the store page. The answers live in
 /// the preferences store, so they hold across restarts; play time of a run counts once it quits.
 /// </summary>
-public sealed class RatingPopup : Behaviour
+public sealed class RatingPopup : Singleton<RatingPopup>
 {
     public const string CumulatedPlayTimeKey = "KAVO_RP_CumulatedPlayTime";
     public const string RatedKey = "KAVO_RP_Rated";
@@ -33,7 +34,7 @@ public sealed class RatingPopup : Behaviour
         _onBack = OnBack;
     }
 
-    public static RatingPopup? Instance { get; private set; }
+    protected override bool destroyDuplicates => true;
 
     public RatingPopupView? ratingPopupView { get; set; }
     public bool askAgainAfterUpdate { get; set; }
@@ -196,13 +197,14 @@ public sealed class RatingPopup : Behaviour
     {
         _nativePopup ??= new StorePageRating(Application);
         _nativePopup.Init(appStoreID);
-        if (Instance != null && Instance != this && !Instance.gameObject.destroyed)
-        {
-            Debug.LogError(DuplicateError);
-            Destroy(this);
-            return;
-        }
-        Instance = this;
+        base.Awake();
+    }
+
+    // A second prompt in the scene goes with a message; its object stays.
+    protected override void RemoveDuplicate()
+    {
+        Debug.LogError(DuplicateError);
+        Destroy(this);
     }
 
     protected override void OnEnable()
@@ -216,11 +218,6 @@ public sealed class RatingPopup : Behaviour
     {
         if (ratingPopupView != null) ratingPopupView.OnRate -= _onRate;
         Runtime.Ui.RemoveBackHandler(_onBack);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void OnApplicationQuit()

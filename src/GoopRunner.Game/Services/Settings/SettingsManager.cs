@@ -4,6 +4,7 @@ using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Flow;
 using GoopRunner.Publisher;
+using GoopRunner.Publisher.Singletons;
 
 namespace GoopRunner.Services.Settings;
 
@@ -13,7 +14,7 @@ namespace GoopRunner.Services.Settings;
 /// Its first frame applies the stored settings, which also brings back the sound the level
 /// manager silenced while the scene loaded.
 /// </summary>
-public sealed class SettingsManager : Behaviour
+public sealed class SettingsManager : Singleton<SettingsManager>
 {
     public const string SoundKey = "Sound";
     public const string HapticsKey = "Haptics";
@@ -25,7 +26,7 @@ public sealed class SettingsManager : Behaviour
 
     public SettingsManager() => _onBack = OnBack;
 
-    public static SettingsManager? instance { get; private set; }
+    public static SettingsManager? instance => Instance;
 
     public GameObject? blackBG { get; set; }
     public Button? settingsButton { get; set; }
@@ -68,13 +69,6 @@ public sealed class SettingsManager : Behaviour
             Runtime.Audio.volume = value ? 1f : 0f;
             PlayerPrefs.SetInt(SoundKey, value ? 1 : 0);
         }
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnDisable() => Runtime.Ui.RemoveBackHandler(_onBack);
