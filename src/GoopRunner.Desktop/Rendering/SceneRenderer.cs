@@ -14,7 +14,7 @@ namespace GoopRunner.Desktop.Rendering;
 /// its 2D state. Per frame it only walks the render world's lists, culls what is behind the
 /// camera or lost in the fog, sorts, and draws: no managed allocation once the lists are sized.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer(SdfFont font) : IDisposable
 {
     // Where the sun comes from when the scene has no light: high, from the front left.
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly SceneSkyShader _sky = new();
     readonly SceneMeshCache _meshes = new();
     readonly SceneEffects _effects = new();
+    readonly SceneTexts _texts = new(font);
     readonly Vector4[] _planes = new Vector4[6];
     // Runs of at least this many opaque draws with one mesh and material go out as one instanced draw.
     const int MinInstanced = 3;
@@ -72,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     public int ShadowsDrawn => _effects.ShadowsDrawn;
     public int ParticlesDrawn => _effects.ParticlesDrawn;
+    /// <summary>World texts drawn in the last frame (one draw each).</summary>
+    public int TextsDrawn => _texts.Drawn;
 
     public void Load()
     {
@@ -91,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshSlots.Clear();
         _materialSlots.Clear();
         _effects.BeginFrame();
+        _texts.BeginFrame();
         if (cam == null)
         {
             ClearBackground(ToColor(world.fogColor));
@@ -125,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         for (int i = 0; i < _blendCount; i++) DrawItem(_blendOrder[i]);
         Rlgl.DisableBackfaceCulling();
+        _texts.Draw(_frame);
         _effects.DrawBillboards(world, _frame);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -271,7 +276,19 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r is MeshRenderer mr) AddMesh(mr.mesh, r.transform.localToWorldMatrix, r.sharedMaterial);
             else if (r is LineRenderer lr) AddTube(lr);
+            else if (r is TextRenderer tr) AddText(tr);
         }
+    }
+
+    void AddText(TextRenderer text)
+    {
+        if (!_texts.Bounds(text, _frame, out var centre, out float radius, out float dist)) return;
+        if (dist - radius > _frame.FogEnd || !InFrustum(centre, radius) || _world!.HiddenNearCamera(centre, radius, _frame.CameraPosition))
+        {
+            Culled++;
+            return;
+        }
+        _texts.Add(text, dist);
     }
 
     void AddTube(LineRenderer line)

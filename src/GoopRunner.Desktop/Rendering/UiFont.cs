@@ -8,65 +8,16 @@ using TextAnchor = GoopRunner.Engine.UI.TextAnchor;
 namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
-/// The UI font at three rasterised sizes (small text is drawn from a small atlas so it stays
-/// crisp without mipmaps), with line breaking, shrink-to-fit and glyph drawing in any transform.
-/// Layout uses the largest atlas's advances for every size, so a text measures the same whichever
-/// atlas draws it. Glyph quads go straight into raylib's batch with per-corner colours, which is
-/// how vertical gradients are drawn.
+/// The UI's text: line breaking and shrink-to-fit over the shared distance-field font, and each
+/// text drawn in one pass (face, outline, shadow and bold together) in any transform, with
+/// per-corner colours for vertical gradients.
 /// </summary>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed class UiFont(SdfFont font)
 {
-    static readonly int[] AtlasSizes = [30, 60, 120];
-    const int MapSize = 0x2600;
+    public bool Loaded => font.Loaded;
 
-    readonly Font[] _fonts = new Font[AtlasSizes.Length];
-    readonly short[][] _maps = new short[AtlasSizes.Length][];
-    int _count;
-    bool _owned;
-
-    // Advance per glyph index at size 1, from the largest atlas.
-    float[] _advance = [];
-    short[] _layoutMap = [];
-
-    public bool Loaded => _count > 0;
-
-    public void Load(string ttfPath)
-    {
-        var codepoints = Codepoints();
-        if (File.Exists(ttfPath))
-        {
-            for (int i = 0; i < AtlasSizes.Length; i++)
-            {
-                var f = LoadFontEx(ttfPath, AtlasSizes[i], codepoints, codepoints.Length);
-                if (f.GlyphCount == 0 || f.Texture.Id == 0) continue;
-                SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                _fonts[_count] = f;
-                _maps[_count] = BuildMap(f);
-                _count++;
-            }
-            _owned = true;
-        }
-        if (_count == 0)
-        {
-            Console.Error.WriteLine($"warning: UI font missing ({ttfPath}); using raylib's built-in font");
-            var f = GetFontDefault();
-            _fonts[0] = f;
-            _maps[0] = BuildMap(f);
-            _count = 1;
-            _owned = false;
-        }
-        var big = _fonts[_count - 1];
-        _layoutMap = _maps[_count - 1];
-        _advance = new float[big.GlyphCount];
-        for (int g = 0; g < big.GlyphCount; g++)
-        {
-            var gi = big.Glyphs[g];
-            float adv = gi.AdvanceX != 0 ? gi.AdvanceX : big.Recs[g].Width;
-            _advance[g] = adv / big.BaseSize;
-        }
-    }
-
-    static int[] Codepoints()
+    /// <summary>Every character the game's texts use: ASCII, Latin-1, and a few signs and arrows.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>(260);
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -75,30 +26,7 @@ internal sealed unsafe class UiFont : IDisposable
         return list.ToArray();
     }
 
-    static short[] BuildMap(Font f)
-    {
-        var map = new short[MapSize];
-        Array.Fill(map, (short)-1);
-        for (int g = 0; g < f.GlyphCount; g++)
-        {
-            int cp = f.Glyphs[g].Value;
-            if ((uint)cp < MapSize) map[cp] = (short)g;
-        }
-        return map;
-    }
-
-    static int Glyph(short[] map, char ch)
-    {
-        int g = ch < MapSize ? map[ch] : -1;
-        if (g < 0 && '?' < MapSize) g = map['?'];
-        return g;
-    }
-
-    float Advance(char ch, float size)
-    {
-        int g = Glyph(_layoutMap, ch);
-        return g < 0 ? size * 0.5f : _advance[g] * size;
-    }
+    float Advance(char ch, float size) => font.Advance(ch) * size;
 
     // ---- layout ----
 
@@ -204,21 +132,14 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>
     /// Draws the laid-out text in <paramref name="r"/> (local space, y up) through
-    /// <paramref name="m"/> (local to raylib screen pixels), offset by <paramref name="offset"/>;
-    /// colours run from <paramref name="top"/> to <paramref name="bottom"/> over each line.
+    /// <paramref name="m"/> (local to raylib screen pixels) in one draw; colours run from
+    /// <paramref name="top"/> to <paramref name="bottom"/> over each line.
     /// </summary>
-    public void Draw(TextLayout l, TextAnchor anchor, Rect r, Matrix3x2 m, Vector2 offset, Vector4 top, Vector4 bottom)
+    public void Draw(TextLayout l, TextAnchor anchor, Rect r, Matrix3x2 m, Vector4 top, Vector4 bottom, in SdfFont.Style style)
     {
-        if (_count == 0 || l.text == null) return;
+        if (!font.Loaded || l.text == null) return;
         float size = l.size;
-        float pixelSize = size * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-        int fi = _count - 1;
-        for (int i = 0; i < _count; i++)
-            if (AtlasSize(i) >= pixelSize * 0.95f) { fi = i; break; }
-        var font = _fonts[fi];
-        var map = _maps[fi];
-        float scale = size / font.BaseSize;
-        float pad = font.GlyphPadding;
+        float scale = size / SdfFont.BaseSize;
         float lineStep = size * l.lineSpacing;
         float blockH = size + (l.lineCount - 1) * lineStep;
 
@@ -231,7 +152,7 @@ internal sealed unsafe class UiFont : IDisposable
         };
         string s = l.text;
         bool gradient = top != bottom;
-        Rlgl.SetTexture(font.Texture.Id);
+        font.Begin(style, scale);
         for (int li = 0; li < l.lineCount; li++)
         {
             float lineTop = blockTop - li * lineStep;
@@ -246,66 +167,28 @@ internal sealed unsafe class UiFont : IDisposable
             {
                 char ch = s[ci];
                 float adv = Advance(ch, size) + l.spacing;
-                if (ch != ' ')
+                if (ch != ' ' && font.TryGet(ch, out var g))
                 {
-                    int g = Glyph(map, ch);
-                    if (g >= 0)
+                    float qx = x + g.Offset.X * scale;
+                    float qy = lineTop - g.Offset.Y * scale;
+                    float qw = g.Cell.Width * scale, qh = g.Cell.Height * scale;
+                    Vector4 ct = top, cb = bottom;
+                    if (gradient)
                     {
-                        var rec = font.Recs[g];
-                        var gi = font.Glyphs[g];
-                        float qx = x + (gi.OffsetX - pad) * scale + offset.X;
-                        float qy = lineTop - (gi.OffsetY - pad) * scale + offset.Y;
-                        float qw = (rec.Width + 2 * pad) * scale, qh = (rec.Height + 2 * pad) * scale;
-                        Vector4 ct = top, cb = bottom;
-                        if (gradient)
-                        {
-                            ct = Vector4.Lerp(top, bottom, Math.Clamp((lineTop - qy + offset.Y) / size, 0f, 1f));
-                            cb = Vector4.Lerp(top, bottom, Math.Clamp((lineTop - (qy - qh) + offset.Y) / size, 0f, 1f));
-                        }
-                        Quad(font.Texture, rec, pad, qx, qy, qw, qh, m, ct, cb);
+                        ct = Vector4.Lerp(top, bottom, Math.Clamp((lineTop - qy) / size, 0f, 1f));
+                        cb = Vector4.Lerp(top, bottom, Math.Clamp((lineTop - (qy - qh)) / size, 0f, 1f));
                     }
+                    font.Quad(g, P(qx, qy, m), P(qx, qy - qh, m), P(qx + qw, qy - qh, m), P(qx + qw, qy, m), ct, cb);
                 }
                 x += adv;
             }
         }
-        Rlgl.SetTexture(0);
+        font.End();
     }
 
-    static void Quad(Texture2D tex, Rectangle rec, float pad, float x, float y, float w, float h, Matrix3x2 m, Vector4 ct, Vector4 cb)
+    static Vector3 P(float x, float y, Matrix3x2 m)
     {
-        float u0 = (rec.X - pad) / tex.Width, v0 = (rec.Y - pad) / tex.Height;
-        float u1 = (rec.X + rec.Width + pad) / tex.Width, v1 = (rec.Y + rec.Height + pad) / tex.Height;
-        var tl = Vector2.Transform(new Vector2(x, y), m);
-        var bl = Vector2.Transform(new Vector2(x, y - h), m);
-        var br = Vector2.Transform(new Vector2(x + w, y - h), m);
-        var tr = Vector2.Transform(new Vector2(x + w, y), m);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Color(ct);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Color(cb);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Color(ct);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-    }
-
-    static void Color(Vector4 c) =>
-        Rlgl.Color4ub(B(c.X), B(c.Y), B(c.Z), B(c.W));
-
-    static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
-
-    int AtlasSize(int i) => _owned ? AtlasSizes[i] : _fonts[i].BaseSize;
-
-    public void Dispose()
-    {
-        if (_owned)
-            for (int i = 0; i < _count; i++) UnloadFont(_fonts[i]);
-        _count = 0;
+        var p = Vector2.Transform(new Vector2(x, y), m);
+        return new Vector3(p.X, p.Y, 0f);
     }
 }

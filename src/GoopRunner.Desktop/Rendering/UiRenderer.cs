@@ -12,17 +12,15 @@ namespace GoopRunner.Desktop.Rendering;
 /// <summary>
 /// Draws the runtime's canvases over the 3D view, inside the 540 x 960 canvas texture: panels,
 /// buttons, circles, rings and fills as anti-aliased vector shapes, icons from
-/// <see cref="UiIcons"/>, texts with outlines, shadows and gradients in the shipped font, masks as
+/// <see cref="UiIcons"/>, texts with outlines, shadows and gradients in the shipped font (one draw each), masks as
 /// scissor rectangles, and the haptic cue as a soft glow along the screen edges.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UiRenderer(SdfFont font)
 {
     readonly UiPainter _painter = new();
-    readonly UiFont _font = new();
+    readonly UiFont _font = new(font);
     bool _scissor;
     Rect _scissorRect;
-
-    public void Load(string contentRoot) => _font.Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"));
 
     public void Draw(Runtime runtime)
     {
@@ -244,27 +242,20 @@ internal sealed class UiRenderer : IDisposable
             top = t.gradient.top * item.color;
             bottom = t.gradient.bottom * item.color;
         }
-        var r = item.rect;
+        var style = new SdfFont.Style { Bold = t.bold, FogKeep = 1f };
         if (t.shadow)
         {
-            var sc = t.shadowColor;
-            sc.W *= alpha;
-            _font.Draw(layout, t.alignment, r, m, t.shadowOffset, sc, sc);
+            style.Shadow = t.shadowColor;
+            style.Shadow.W *= alpha;
+            style.ShadowOffset = t.shadowOffset;
         }
         if (t.outlineWidth > 0f)
         {
-            var oc = t.outlineColor;
-            oc.W *= alpha;
-            float w = t.outlineWidth;
-            // Twelve copies around a circle read as an even, rounded outline.
-            for (int k = 0; k < 12; k++)
-            {
-                float a = k * MathF.PI / 6f;
-                _font.Draw(layout, t.alignment, r, m, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, oc);
-            }
+            style.Outline = t.outlineColor;
+            style.Outline.W *= alpha;
+            style.OutlineWidth = t.outlineWidth;
         }
-        if (t.bold) _font.Draw(layout, t.alignment, r, m, new Vector2(layout.size * 0.035f, 0f), top, bottom);
-        _font.Draw(layout, t.alignment, r, m, Vector2.Zero, top, bottom);
+        _font.Draw(layout, t.alignment, item.rect, m, top, bottom, style);
     }
 
     // ---- haptics ----
@@ -282,5 +273,4 @@ internal sealed class UiRenderer : IDisposable
         DrawRectangleGradientH(w - band, 0, band, h, clear, edge);
     }
 
-    public void Dispose() => _font.Dispose();
 }

@@ -22,8 +22,10 @@ internal sealed class WindowHost : IDisposable
 
     readonly GameSession _session;
     readonly VirtualScreen _screen = new();
-    readonly SceneRenderer _scene = new();
-    readonly UiRenderer _ui = new();
+    // One typeface for the UI and the world's signs.
+    readonly SdfFont _font = new();
+    readonly SceneRenderer _scene;
+    readonly UiRenderer _ui;
     readonly AudioOutput _audio = new();
     readonly Action<Runtime> _draw;
     // With --dump-draws, every this many steady frames is kept for the baseline.
@@ -43,6 +45,8 @@ internal sealed class WindowHost : IDisposable
     {
         _session = session;
         _draw = DrawCanvas;
+        _scene = new SceneRenderer(_font);
+        _ui = new UiRenderer(_font);
     }
 
     public int Run()
@@ -62,8 +66,8 @@ internal sealed class WindowHost : IDisposable
         RestorePlacement();
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         _screen.Load();
+        _font.Load(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf"), UiFont.Codepoints());
         _scene.Load();
-        _ui.Load(content);
         _audio.Load();
 
         var runtime = _session.Runtime;
@@ -217,8 +221,8 @@ internal sealed class WindowHost : IDisposable
     {
         if (!IsWindowReady()) return;
         _audio.Dispose();
-        _ui.Dispose();
         _scene.Dispose();
+        _font.Dispose();
         _screen.Unload();
         CloseWindow();
     }

@@ -1,0 +1,325 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace GoopRunner.Desktop.Rendering;
+
+/// <summary>
+/// The game's typeface as one distance-field atlas and the shader that draws it: a text's face,
+/// its outline and its shadow come out of one pass over one quad per glyph, at any size, in the
+/// UI and in the world alike. Glyph metrics are in atlas pixels at <see cref="BaseSize"/>.
+/// </summary>
+internal sealed unsafe class SdfFont : IDisposable
+{
+    /// <summary>The line height the atlas is laid out for (glyphs are rasterised twice as fine).</summary>
+    public const int BaseSize = 64;
+    const int Fineness = 2;
+    /// <summary>Atlas pixels of distance kept on either side of an edge; also each glyph's margin.</summary>
+    public const int Spread = 16;
+    const int AtlasWidth = 1024;
+    const int MapSize = 0x2600;
+
+    internal const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Shadow under outline under face, composited in one go; every edge is one screen pixel soft.
+    internal const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 outlineColor;
+        uniform vec4 shadowColor;
+        uniform float outlineWidth;  // atlas pixels
+        uniform vec2 shadowShift;    // texture coordinates
+        uniform vec2 boldShift;      // texture coordinates; zero for the regular weight
+        uniform float spread;        // atlas pixels of distance either side of an edge
+        uniform vec4 fog;            // colour, and how much of the text shows through it
+        out vec4 finalColor;
+        float field(vec2 uv) { return (0.5 - texture(texture0, uv).r) * 2.0 * spread; }
+        float face(vec2 uv) {
+            float d = field(uv);
+            return boldShift.x != 0.0 ? min(d, field(uv - boldShift)) : d;
+        }
+        void main() {
+            vec2 texels = fwidth(fragTexCoord) * vec2(textureSize(texture0, 0));
+            float px = max(0.5 * (texels.x + texels.y), 1e-3);
+            float d = face(fragTexCoord);
+            float faceA = clamp(0.5 - d / px, 0.0, 1.0) * fragColor.a;
+            float lineA = outlineWidth > 0.0 ? clamp(0.5 - (d - outlineWidth) / px, 0.0, 1.0) * outlineColor.a : 0.0;
+            float shadowA = shadowColor.a > 0.0 ? clamp(0.5 - face(fragTexCoord - shadowShift) / px, 0.0, 1.0) * shadowColor.a : 0.0;
+            vec4 c = vec4(shadowColor.rgb * shadowA, shadowA);
+            c = vec4(outlineColor.rgb * lineA, lineA) + c * (1.0 - lineA);
+            c = vec4(fragColor.rgb * faceA, faceA) + c * (1.0 - faceA);
+            if (c.a <= 0.002) discard;
+            finalColor = vec4(mix(fog.rgb, c.rgb / c.a, fog.a), c.a);
+        }
+        """;
+
+    /// <summary>One glyph: its cell in the atlas (margin included) and where the cell sits from the pen.</summary>
+    public struct Glyph
+    {
+        public Rectangle Cell;
+        /// <summary>The cell's top left corner from the pen at the line's top, y down.</summary>
+        public Vector2 Offset;
+        public float Advance;
+    }
+
+    /// <summary>How one text looks besides its face colours (all lengths in the text's own units).</summary>
+    public struct Style
+    {
+        public Vector4 Outline;
+        public float OutlineWidth;
+        public Vector4 Shadow;
+        /// <summary>Where the shadow falls, in the text's units, y up.</summary>
+        public Vector2 ShadowOffset;
+        public bool Bold;
+        public Vector3 FogColor;
+        /// <summary>How much shows through the fog; 1 in the UI.</summary>
+        public float FogKeep;
+    }
+
+    Glyph[] _glyphs = [];
+    short[] _map = [];
+    Texture2D _atlas;
+    Shader _shader;
+    int _locOutline, _locShadow, _locWidth, _locShadowShift, _locBold, _locSpread, _locFog;
+
+    public bool Loaded => _atlas.Id != 0;
+    /// <summary>Top of the capitals below the line's top, and their height, in atlas pixels (from "H").</summary>
+    public float CapTop { get; private set; }
+    public float CapHeight { get; private set; } = BaseSize * 0.73f;
+    /// <summary>Capital height as a fraction of the line height.</summary>
+    public float CapFraction => CapHeight / BaseSize;
+    public Texture2D Atlas => _atlas;
+    public Shader Shader => _shader;
+
+    /// <summary>Builds the atlas from the TTF (raylib's own font when the file is missing) and loads the shader.</summary>
+    public void Load(string ttfPath, int[] codepoints)
+    {
+        var sources = File.Exists(ttfPath) ? Rasterise(ttfPath, codepoints) : null;
+        if (sources == null)
+        {
+            Console.Error.WriteLine($"warning: UI font missing ({ttfPath}); using raylib's built-in font");
+            sources = FromDefaultFont();
+        }
+        Pack(sources);
+        if (TryGet('H', out var h) && h.Cell.Height > 2 * Spread)
+        {
+            CapTop = h.Offset.Y + Spread;
+            CapHeight = h.Cell.Height - 2 * Spread;
+        }
+        _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        _locOutline = GetShaderLocation(_shader, "outlineColor");
+        _locShadow = GetShaderLocation(_shader, "shadowColor");
+        _locWidth = GetShaderLocation(_shader, "outlineWidth");
+        _locShadowShift = GetShaderLocation(_shader, "shadowShift");
+        _locBold = GetShaderLocation(_shader, "boldShift");
+        _locSpread = GetShaderLocation(_shader, "spread");
+        _locFog = GetShaderLocation(_shader, "fog");
+        SetShaderValue(_shader, _locSpread, (float)Spread, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The glyph for a character ('?' for one the font lacks); false when neither is there.</summary>
+    public bool TryGet(char ch, out Glyph glyph)
+    {
+        int g = ch < MapSize ? _map[ch] : -1;
+        if (g < 0 && '?' < MapSize) g = _map['?'];
+        if (g < 0)
+        {
+            glyph = default;
+            return false;
+        }
+        glyph = _glyphs[g];
+        return true;
+    }
+
+    /// <summary>Advance at size 1 (a fraction of the line height).</summary>
+    public float Advance(char ch) => TryGet(ch, out var g) ? g.Advance / BaseSize : 0.5f;
+
+    /// <summary>
+    /// Starts one text: draws what the batch holds, then sets this text's look. Its quads follow
+    /// (see <see cref="Quad"/>), then <see cref="End"/>. <paramref name="scale"/> is the text's
+    /// units per atlas pixel (its size over <see cref="BaseSize"/>).
+    /// </summary>
+    public void Begin(in Style style, float scale)
+    {
+        Rlgl.DrawRenderBatchActive();
+        BeginShaderMode(_shader);
+        float inv = 1f / MathF.Max(scale, 1e-6f);
+        var shadow = style.Shadow;
+        if (shadow.W <= 0f) shadow = Vector4.Zero;
+        SetShaderValue(_shader, _locOutline, style.OutlineWidth > 0f ? style.Outline : Vector4.Zero, ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _locWidth, MathF.Min(style.OutlineWidth * inv, Spread - 1f), ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _locShadow, shadow, ShaderUniformDataType.Vec4);
+        // y up in the text, down in the atlas.
+        var shift = new Vector2(style.ShadowOffset.X * inv / _atlas.Width, -style.ShadowOffset.Y * inv / _atlas.Height);
+        SetShaderValue(_shader, _locShadowShift, shift, ShaderUniformDataType.Vec2);
+        // The bold weight is a second face a thirtieth of the size to the right, as the strokes' own width.
+        var bold = style.Bold ? new Vector2(BaseSize * 0.035f / _atlas.Width, 0f) : Vector2.Zero;
+        SetShaderValue(_shader, _locBold, bold, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locFog, new Vector4(style.FogColor, style.FogKeep), ShaderUniformDataType.Vec4);
+        Rlgl.SetTexture(_atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>One glyph's quad: corners top left, bottom left, bottom right, top right (3D points).</summary>
+    public void Quad(in Glyph g, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector4 top, Vector4 bottom)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        float u0 = g.Cell.X / _atlas.Width, v0 = g.Cell.Y / _atlas.Height;
+        float u1 = (g.Cell.X + g.Cell.Width) / _atlas.Width, v1 = (g.Cell.Y + g.Cell.Height) / _atlas.Height;
+        Color(top);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Color(bottom);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Color(top);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+    }
+
+    /// <summary>Draws the text's quads in one draw and leaves the default shader on.</summary>
+    public void End()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        EndShaderMode();
+    }
+
+    static void Color(Vector4 c) => Rlgl.Color4ub(B(c.X), B(c.Y), B(c.Z), B(c.W));
+
+    static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    // ---- building the atlas ----
+
+    sealed record Source(int Codepoint, byte[] Coverage, int Width, int Height, float OffsetX, float OffsetY, float Advance, int Factor);
+
+    static List<Source>? Rasterise(string ttfPath, int[] codepoints)
+    {
+        var bytes = File.ReadAllBytes(ttfPath);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = LoadFontData(data, bytes.Length, BaseSize * Fineness, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var list = new List<Source>(codepoints.Length);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            var gi = glyphs[i];
+            var img = gi.Image;
+            int w = img.Data == null ? 0 : img.Width, h = img.Data == null ? 0 : img.Height;
+            var coverage = new byte[w * h];
+            // LoadFontData gives 8-bit grey glyph images.
+            if (w * h > 0) new ReadOnlySpan<byte>(img.Data, w * h).CopyTo(coverage);
+            list.Add(new Source(gi.Value, coverage, w, h, gi.OffsetX, gi.OffsetY, gi.AdvanceX != 0 ? gi.AdvanceX : w, Fineness));
+        }
+        UnloadFontData(glyphs, codepoints.Length);
+        return list;
+    }
+
+    // raylib's built-in pixel font, so a missing font file still shows every text.
+    static List<Source> FromDefaultFont()
+    {
+        var font = GetFontDefault();
+        var image = LoadImageFromTexture(font.Texture);
+        var list = new List<Source>(font.GlyphCount);
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            var rec = font.Recs[g];
+            var gi = font.Glyphs[g];
+            // Blown up whole pixels at a time to about the atlas's size; its metrics alike.
+            int k = Math.Max(1, BaseSize / Math.Max(1, font.BaseSize));
+            int w = (int)rec.Width * k, h = (int)rec.Height * k;
+            var coverage = new byte[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    coverage[y * w + x] = GetImageColor(image, (int)rec.X + x / k, (int)rec.Y + y / k).A;
+            list.Add(new Source(gi.Value, coverage, w, h, gi.OffsetX * k, gi.OffsetY * k, (gi.AdvanceX != 0 ? gi.AdvanceX * k : w), 1));
+        }
+        UnloadImage(image);
+        return list;
+    }
+
+    void Pack(List<Source> sources)
+    {
+        var fields = new float[sources.Count][];
+        var sizes = new (int W, int H)[sources.Count];
+        Parallel.For(0, sources.Count, i =>
+        {
+            var s = sources[i];
+            fields[i] = DistanceField.Build(s.Coverage, s.Width, s.Height, s.Factor, Spread);
+            sizes[i] = DistanceField.CellSize(s.Width, s.Height, s.Factor, Spread);
+        });
+
+        // Shelves, tallest glyphs first.
+        var order = Enumerable.Range(0, sources.Count).OrderByDescending(i => sizes[i].H).ToArray();
+        var at = new (int X, int Y)[sources.Count];
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            if (x + sizes[i].W > AtlasWidth)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            at[i] = (x, y);
+            x += sizes[i].W;
+            shelf = Math.Max(shelf, sizes[i].H);
+        }
+        int height = 64;
+        while (height < y + shelf) height *= 2;
+
+        var pixels = (byte*)MemAlloc((uint)(AtlasWidth * height));
+        new Span<byte>(pixels, AtlasWidth * height).Clear();
+        _glyphs = new Glyph[sources.Count];
+        _map = new short[MapSize];
+        Array.Fill(_map, (short)-1);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var (w, h) = sizes[i];
+            var field = fields[i];
+            for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                    pixels[(at[i].Y + row) * AtlasWidth + at[i].X + col] = DistanceField.Encode(field[row * w + col], Spread);
+            var s = sources[i];
+            _glyphs[i] = new Glyph
+            {
+                Cell = new Rectangle(at[i].X, at[i].Y, w, h),
+                Offset = new Vector2(s.OffsetX / s.Factor - Spread, s.OffsetY / s.Factor - Spread),
+                Advance = s.Advance / s.Factor,
+            };
+            if ((uint)s.Codepoint < MapSize) _map[s.Codepoint] = (short)i;
+        }
+        var image = new Image { Data = pixels, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        _atlas = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        SetTextureWrap(_atlas, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (_atlas.Id == 0) return;
+        UnloadTexture(_atlas);
+        UnloadShader(_shader);
+        _atlas = default;
+    }
+}
