@@ -31,16 +31,22 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
-    // The instanced program reads each copy's world matrix from a per-instance attribute. It has
-    // its own name and location so raylib's default attribute bindings never touch it.
-    const int InstanceLocation = 10;
+    // The instanced program reads each copy's world matrix and normal matrix from per-instance
+    // attributes, at locations clear of raylib's default bindings (0 to 7; a GL 3.3 driver may
+    // offer no more than 16).
+    internal const int InstanceLocation = 8, NormalLocation = 12;
+    /// <summary>One copy in the instance buffer: the world matrix, then the normal matrix's three columns padded to vec4s.</summary>
+    internal const int InstanceBytes = 112;
 
     internal const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        layout(location = 10) in mat4 instanceMatrix;
+        layout(location = 8) in mat4 instanceMatrix;
+        layout(location = 12) in vec4 normalColumn0;
+        layout(location = 13) in vec4 normalColumn1;
+        layout(location = 14) in vec4 normalColumn2;
         uniform mat4 viewProjection;
         out vec3 fragPos;
         out vec3 fragNormal;
@@ -48,7 +54,7 @@ internal sealed class SceneLitShader : IDisposable
         void main() {
             vec4 world = instanceMatrix * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceMatrix))) * vertexNormal;
+            fragNormal = mat3(normalColumn0.xyz, normalColumn1.xyz, normalColumn2.xyz) * vertexNormal;
             fragColor = vertexColor;
             gl_Position = viewProjection * world;
         }
@@ -109,7 +115,6 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
-    const int MatrixBytes = 64;
 
     sealed class LitProgram
     {
@@ -189,12 +194,12 @@ internal sealed class SceneLitShader : IDisposable
         DrawMesh(mesh, Material, Matrix4x4.Transpose(item.World));
     }
 
-    /// <summary>Sends this frame's instance matrices (System.Numerics layout) to the GPU.</summary>
-    public unsafe void UploadInstances(Matrix4x4[] matrices, int count)
+    /// <summary>Sends this frame's instances (see <see cref="Instance"/>) to the GPU.</summary>
+    public unsafe void UploadInstances(Instance[] instances, int count)
     {
         if (count == 0) return;
         EnsureInstanceCapacity(count);
-        fixed (Matrix4x4* p = matrices) Rlgl.UpdateVertexBuffer(_instanceVbo, p, count * MatrixBytes, 0);
+        fixed (Instance* p = instances) Rlgl.UpdateVertexBuffer(_instanceVbo, p, count * InstanceBytes, 0);
     }
 
     /// <summary>
@@ -208,16 +213,17 @@ internal sealed class SceneLitShader : IDisposable
         Rlgl.EnableShader(_instanced.Shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_instanceVbo);
-        // A GLSL mat4 attribute is four vec4 columns; a System.Numerics row is a GLSL column.
-        for (uint i = 0; i < 4; i++)
+        // A GLSL mat4 attribute is four vec4 columns; a System.Numerics row is a GLSL column. The
+        // normal matrix follows as three more.
+        for (uint i = 0; i < 7; i++)
         {
-            Rlgl.SetVertexAttribute(InstanceLocation + i, 4, Rlgl.FLOAT, false, MatrixBytes, first * MatrixBytes + (int)i * 16);
+            Rlgl.SetVertexAttribute(InstanceLocation + i, 4, Rlgl.FLOAT, false, InstanceBytes, first * InstanceBytes + (int)i * 16);
             Rlgl.SetVertexAttributeDivisor(InstanceLocation + i, 1);
             Rlgl.EnableVertexAttribute(InstanceLocation + i);
         }
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         // Leave the mesh's vertex array as DrawMesh expects it: no per-instance attributes.
-        for (uint i = 0; i < 4; i++)
+        for (uint i = 0; i < 7; i++)
         {
             Rlgl.DisableVertexAttribute(InstanceLocation + i);
             Rlgl.SetVertexAttributeDivisor(InstanceLocation + i, 0);
@@ -235,13 +241,39 @@ internal sealed class SceneLitShader : IDisposable
         _surface[3] = new Vector4(item.Smoothness, 0f, 0f, 0f);
     }
 
+    /// <summary>
+    /// One copy's placement as the instanced program reads it: the world matrix and the normal
+    /// matrix (the inverse transpose of its 3 x 3 part, so scaled and squashed copies shade right),
+    /// both in System.Numerics layout.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    internal struct Instance
+    {
+        public Matrix4x4 World;
+        public Vector4 Normal0, Normal1, Normal2;
+
+        public static Instance Of(in Matrix4x4 world)
+        {
+            var inst = new Instance { World = world };
+            var m = world;
+            m.M41 = m.M42 = m.M43 = 0f;
+            if (!Matrix4x4.Invert(m, out var inv)) inv = Matrix4x4.Identity;
+            // A row-vector normal goes through the inverse transpose; as GLSL multiplies column
+            // vectors, its matrix is the inverse itself, whose columns these are.
+            inst.Normal0 = new Vector4(inv.M11, inv.M21, inv.M31, 0f);
+            inst.Normal1 = new Vector4(inv.M12, inv.M22, inv.M32, 0f);
+            inst.Normal2 = new Vector4(inv.M13, inv.M23, inv.M33, 0f);
+            return inst;
+        }
+    }
+
     /// <summary>Makes room for <paramref name="count"/> instance matrices (grows, never shrinks).</summary>
     public unsafe void EnsureInstanceCapacity(int count)
     {
         if (count <= _instanceCapacity) return;
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
-        _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * MatrixBytes, true);
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceBytes, true);
     }
 
     public void Dispose()

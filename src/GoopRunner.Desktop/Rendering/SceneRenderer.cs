@@ -28,8 +28,9 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     readonly SceneEffects _effects = new();
     readonly SceneTexts _texts = new(font);
     readonly Vector4[] _planes = new Vector4[6];
-    // Runs of at least this many opaque draws with one mesh and material go out as one instanced draw.
-    const int MinInstanced = 3;
+    // Every run of opaque draws with one mesh and material, a single one included, goes out as one
+    // instanced draw: one program for the whole opaque pass, no per-draw matrix uploads.
+    const int MinInstanced = 1;
     // Round meshes smaller than these on screen (radius in pixels) use their low-detail version,
     // then its coarse one; on a software rasteriser vertex work, not the draw count, is what big
     // crowds of balls cost. Below half a pixel (under a pixel across) nothing would show at all.
@@ -43,7 +44,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     int[] _opaqueOrder = [];
     float[] _blendKeys = [];
     int[] _blendOrder = [];
-    Matrix4x4[] _instances = [];
+    SceneLitShader.Instance[] _instances = [];
     int _itemCount, _opaqueCount, _blendCount;
     RenderWorld? _world;
     SceneFrame _frame;
@@ -188,7 +189,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
             int end = RunEnd(i);
             if (end - i >= MinInstanced)
             {
-                for (int k = i; k < end; k++) _instances[instanceCount++] = _items[_opaqueOrder[k]].World;
+                for (int k = i; k < end; k++) _instances[instanceCount++] = SceneLitShader.Instance.Of(_items[_opaqueOrder[k]].World);
             }
             i = end;
         }

@@ -4,16 +4,16 @@ namespace GoopRunner.Desktop.Shell;
 
 /// <summary>
 /// What the scene renderer sent per frame over a run (GL draws, instanced runs, meshes, triangles,
-/// culled meshes), kept as sums and maxima so a long run costs no memory and a regression shows.
+/// culled meshes, world texts), kept as sums and maxima so a long run costs no memory and a regression shows.
 /// </summary>
 internal sealed class RenderTally
 {
-    static readonly string[] Names = ["draws", "instanced_runs", "meshes", "triangles", "culled"];
+    static readonly string[] Names = ["draws", "instanced_runs", "meshes", "triangles", "culled", "texts"];
     readonly long[] _sum = new long[Names.Length];
     readonly int[] _max = new int[Names.Length];
     long _frames;
 
-    public void Add(int draws, int instancedRuns, int meshes, int triangles, int culled)
+    public void Add(int draws, int instancedRuns, int meshes, int triangles, int culled, int texts)
     {
         _frames++;
         Count(0, draws);
@@ -21,6 +21,7 @@ internal sealed class RenderTally
         Count(2, meshes);
         Count(3, triangles);
         Count(4, culled);
+        Count(5, texts);
     }
 
     void Count(int i, int value)

@@ -16,6 +16,8 @@ internal sealed class RunReport : IDisposable
 {
     readonly FrameTimes _update = new();
     readonly FrameTimes _frame = new();
+    // Frames of steady play alone: a run's menus (the Lab, the shop) draw far less than a level.
+    readonly FrameTimes _playFrame = new();
     readonly WorkingSet _workingSet = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
@@ -25,6 +27,8 @@ internal sealed class RunReport : IDisposable
     public int Frames { get; private set; }
     /// <summary>The scene renderer's figures per frame (window runs only).</summary>
     public RenderTally Render { get; } = new();
+    /// <summary>The same over the frames of steady play alone.</summary>
+    public RenderTally PlayRender { get; } = new();
     public bool MenuSeen => _menuMs >= 0;
 
     public void AddFrame(double updateMs, double frameMs)
@@ -35,6 +39,9 @@ internal sealed class RunReport : IDisposable
         if (frameMs > 0) _frame.Add(frameMs);
         if ((Frames & 63) == 0) SampleMemory();
     }
+
+    /// <summary>A frame of steady play's whole time, counted apart as well.</summary>
+    public void AddPlayFrame(double frameMs) => _playFrame.Add(frameMs);
 
     /// <summary>Managed bytes one frame allocated; only frames well after a scene load count as steady state.</summary>
     public void AddAllocation(long bytes, bool steady)
@@ -106,6 +113,8 @@ internal sealed class RunReport : IDisposable
         {
             root["frame_ms"] = Stats(_frame);
             root["render"] = Render.ToJson();
+            root["play_frame_ms"] = Stats(_playFrame);
+            root["play_render"] = PlayRender.ToJson();
         }
         root["level_results"] = Results(levels);
         AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

@@ -105,7 +105,12 @@ internal sealed class WindowHost : IDisposable
             EndDrawing();
             double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             _session.Report.AddFrame(updateMs, frameMs);
-            _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled);
+            _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
+            if (_session.SteadyFrame)
+            {
+                _session.Report.AddPlayFrame(frameMs);
+                _session.Report.PlayRender.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
+            }
             // The baseline replays a sample of steady play, not the load or the warm-up.
             if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
             if (_session.Options.Shots is string dir) ShootMoment(runtime, dir);
