@@ -154,6 +154,22 @@ public sealed class RectTransform : Component
         return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
+    /// <summary>
+    /// Moves this rectangle by the least amount that brings it inside <paramref name="bounds"/> on
+    /// the screen (a label placed over something near the edge stays readable). A rectangle larger
+    /// than the bounds keeps its lower-left corner inside.
+    /// </summary>
+    public void MoveInside(RectTransform bounds)
+    {
+        var own = GetScreenRect();
+        var area = bounds.GetScreenRect();
+        float dx = own.xMax > area.xMax ? area.xMax - own.xMax : 0f;
+        float dy = own.yMax > area.yMax ? area.yMax - own.yMax : 0f;
+        if (own.xMin + dx < area.xMin) dx = area.xMin - own.xMin;
+        if (own.yMin + dy < area.yMin) dy = area.yMin - own.yMin;
+        if (dx != 0f || dy != 0f) transform.position += new Vector3(dx, dy, 0f);
+    }
+
     /// <summary>A screen point (pixels, bottom-left origin) in this rectangle's own space.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {

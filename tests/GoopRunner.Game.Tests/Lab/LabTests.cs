@@ -149,6 +149,31 @@ public sealed class LabTests : IDisposable
     }
 
     [Fact]
+    public void Every_machine_shows_its_bonus_label_whole_on_the_screen()
+    {
+        OpenLab();
+        Hammers.data.Value = 100_000;
+        var screen = _game.Find<IdleRoomBonusPanel>()!.canvas!.GetScreenRect();
+        var buttons = _game.Runtime.Scenes.rootObjects.SelectMany(r => r.GetComponentsInChildren<IdleRoomItemCurrencySpendButton>(true)).ToList();
+        int built = 0;
+        for (var next = Cheapest(); next != null; next = Cheapest())
+        {
+            while (next.gameObject.activeInHierarchy) _game.TapOn(next);
+            built++;
+            foreach (var info in _game.Runtime.Scenes.rootObjects.SelectMany(o => o.GetComponentsInChildren<IdleRoomItemBonusInfo>(true)))
+            {
+                var r = info.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+                Assert.True(r.xMin >= screen.xMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMin >= screen.yMin - 0.5f && r.yMax <= screen.yMax + 0.5f,
+                    $"{next.Item!.name}'s label at {r} leaves the screen {screen}");
+            }
+            _game.RunSeconds(3.5f);
+        }
+        Assert.Equal(buttons.Count, built);
+
+        IdleRoomItemCurrencySpendButton? Cheapest() => buttons.Where(b => b.gameObject.activeInHierarchy).OrderBy(b => b.Item!.Data!.unlockCost).FirstOrDefault();
+    }
+
+    [Fact]
     public void With_no_hammers_the_spend_buttons_dim_and_refuse()
     {
         OpenLab();

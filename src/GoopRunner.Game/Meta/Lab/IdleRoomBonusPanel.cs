@@ -52,6 +52,8 @@ public sealed class IdleRoomBonusPanel : Behaviour
         if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(canvas, new Vector2(screen.X, screen.Y), null, out var world)) return;
         var info = Instantiate(bonusInfoPrefab, world, Quaternion.Identity, canvas.transform);
         info.GetComponent<IdleRoomItemBonusInfo>()?.Set(bonus);
+        // Machines at the room's edges would push their label off the screen.
+        info.GetComponent<RectTransform>()?.MoveInside(canvas);
         info.transform.DOScale(0f, duration).SetDelay(delay).SetUpdate(true).SetEase(Ease.InBack)
             .OnComplete(() => Destroy(info));
     }
