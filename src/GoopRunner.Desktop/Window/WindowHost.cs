@@ -83,9 +83,10 @@ internal sealed class WindowHost : IDisposable
             float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
             last = t0;
             MouseButtonEvents.Take(out bool pressed, out bool released);
+            KeyboardMap.TakePresses();
             // Esc is the back key: it closes the open panel, or pauses and resumes play (the game's pause card).
             // It goes through the session, which records it; a replay plays its own.
-            if (_session.Replay == null && IsKeyPressed(KeyboardKey.Escape)) _session.Back();
+            if (_session.Replay == null && KeyboardMap.WasPressed(KeyboardKey.Escape)) _session.Back();
             TrackPlacement();
 
             _drawMs = 0;
@@ -160,7 +161,7 @@ internal sealed class WindowHost : IDisposable
     void TrackPlacement()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) SwitchFullscreen();
+        if (KeyboardMap.WasPressed(KeyboardKey.F11) || (alt && KeyboardMap.WasPressed(KeyboardKey.Enter))) SwitchFullscreen();
         if (IsFullscreen()) return;
         var at = GetWindowPosition();
         (_windowedX, _windowedY, _windowedWidth, _windowedHeight) = ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
