@@ -293,8 +293,8 @@ public sealed class AutoPlayer
         if (!_screen.IsOpenGround(spot)) return;
         if (!MayPress(spot, now)) return;
         _finger.Tap(spot, _random.Next(2, 5));
-        // Five to nine taps a second, unevenly, like a thumb.
-        _nextActionAt = now + 1f / Between(5f, 9f);
+        // Five to nine taps a second, unevenly, like a thumb; a weaker player's thumb is slower.
+        _nextActionAt = now + 1f / (Between(5f, 9f) * (1f - 1.2f * AutoPlayerOptions.Slowness(Options.Skill)));
     }
 
     // The boss gauge: a marker sweeps along a bar from weak to mighty; tap as it nears the aim.

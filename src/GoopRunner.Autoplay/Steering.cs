@@ -93,7 +93,8 @@ internal sealed class Steering
         if (MathF.Abs(chosen - _pendingTarget) > 0.2f || _pendingAt == float.PositiveInfinity)
         {
             _pendingTarget = chosen;
-            _pendingAt = now + 0.1f + (float)_random.NextDouble() * (0.3f - 0.2f * _skill);
+            // A weaker player takes longer to react to what it has seen.
+            _pendingAt = now + 0.1f + (float)_random.NextDouble() * (0.3f - 0.2f * _skill + 0.5f * AutoPlayerOptions.Slowness(_skill));
         }
         if (now >= _pendingAt) _target = _pendingTarget;
     }

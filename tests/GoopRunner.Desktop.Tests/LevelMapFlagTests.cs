@@ -23,6 +23,7 @@ public sealed class LevelMapFlagTests : IDisposable
     [InlineData(new[] { "--level-map", "x.png", "99" }, 2, "no level '99'")]
     [InlineData(new[] { "--level-map", "x.png" }, 2, "--level-map needs a PNG file and a level")]
     [InlineData(new[] { "--autoplay", "--bot-skill", "1.5" }, 2, "--bot-skill: '1.5' is not between 0 and 1")]
+    [InlineData(new[] { "--autoplay", "--bot-skill", "clumsy" }, 2, "--bot-skill: 'clumsy' is not low, default, high or a number from 0 to 1")]
     public void A_bad_level_or_skill_is_one_line_and_exit_code_2(string[] args, int code, string message)
     {
         var game = Game.Run(args.Select(a => a == "x.png" ? Path.Combine(_temp.Path, a) : a));
@@ -30,10 +31,16 @@ public sealed class LevelMapFlagTests : IDisposable
         Assert.Contains(message, game.Stderr);
     }
 
-    [Fact]
-    public void The_bot_skill_is_read()
+    [Theory]
+    [InlineData("0.3", 0.3f)]
+    [InlineData("low", 0.4f)]
+    [InlineData("LOW", 0.4f)]
+    [InlineData("default", 0.85f)]
+    [InlineData("high", 1f)]
+    public void The_bot_skill_is_read_as_a_number_or_a_name(string given, float skill)
     {
-        var options = CommandLine.Parse(["--autoplay", "--bot-skill", "0.3"], out _)!;
-        Assert.Equal(0.3f, options.BotSkill);
+        var options = CommandLine.Parse(["--autoplay", "--bot-skill", given, "--levels", "2"], out _)!;
+        Assert.Equal(skill, options.BotSkill);
+        Assert.Equal(2, options.Levels);
     }
 }

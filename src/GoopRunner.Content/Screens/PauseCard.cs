@@ -100,6 +100,8 @@ public sealed class PauseCard : Behaviour
         var dim = UiKit.Scrim(root.transform);
         dim.color = new Vector4(0f, 0f, 0f, 0.3f);
         var panel = UiKit.Panel(root.transform, "Panel", UiKit.Top, new Vector2(0, -110), new Vector2(500, 220));
+        // Time stands still behind the card, so it pops in on real time.
+        panel.gameObject.AddComponent<PopIn>().unscaled = true;
         var p = panel.transform;
         UiKit.Ink(p, "Title", "PAUSED", 44f, UiKit.Top, new Vector2(0, -20), new Vector2(300, 56));
         UiKit.Button(p, "Resume", "Resume", UiColor.Positive, UiColor.White, new Vector2(190, 96), 28f, 34f, UiKit.Bottom, new Vector2(-135, 20), pause.Resume);

@@ -17,5 +17,9 @@ public sealed class Pulse : Behaviour
         _tween = transform.DOScale(peak, period * 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    protected override void OnDisable() => _tween.Kill();
+    protected override void OnDisable()
+    {
+        _tween.Kill();
+        transform.localScale = System.Numerics.Vector3.One;
+    }
 }

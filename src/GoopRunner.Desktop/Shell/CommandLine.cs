@@ -1,4 +1,5 @@
 using System.Globalization;
+using GoopRunner.Autoplay;
 using GoopRunner.Publisher.Ads;
 
 namespace GoopRunner.Desktop.Shell;
@@ -57,7 +58,8 @@ internal sealed record CommandLine
           --autoplay            a bot plays, through the pointer like a person (seeded by --seed)
           --levels N            stop once N levels have ended (won or lost)
           --random-input R      with --autoplay: R extra random taps and drags per second (soak runs)
-          --bot-skill S         with --autoplay: how well the bot plays, 0 to 1 (default 0.85)
+          --bot-skill S         with --autoplay: how well the bot plays: low, default, high or
+                                0 to 1 (default 0.85; low 0.4 also reacts and taps slower)
           --level-map FILE N    draw a top-down PNG map of level N (a normal level's number, or a
                                 level file's name such as boss-2) into FILE and exit; needs no window
           --dump-draws FILE     write every 30th frame of steady play's mesh draws at exit (window
@@ -117,7 +119,18 @@ internal sealed record CommandLine
                     result = result with { RandomInput = rate };
                     break;
                 case "--bot-skill":
-                    if (!TakeFloat(args, ref i, flag, out float skill, out error)) return null;
+                    if (i + 1 < args.Count && AutoPlayerOptions.SkillNamed(args[i + 1]) is float named)
+                    {
+                        i++;
+                        result = result with { BotSkill = named };
+                        break;
+                    }
+                    if (!TakeFloat(args, ref i, flag, out float skill, out error))
+                    {
+                        // A word that names no player is named as such; a missing value keeps the plain message.
+                        if (args[i] != flag) error = $"--bot-skill: '{args[i]}' is not low, default, high or a number from 0 to 1";
+                        return null;
+                    }
                     if (skill > 1f) { error = $"--bot-skill: '{args[i]}' is not between 0 and 1"; return null; }
                     result = result with { BotSkill = skill };
                     break;

@@ -1,6 +1,7 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
 using GoopRunner.Game.Fights;
+using GoopRunner.Game.Flow;
 using GoopRunner.Game.Flow.UI;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Movement;
@@ -37,6 +38,7 @@ internal sealed class ScreenMoments
         if (SettingsManager.instance is { isOpen: true }) return "menu-settings";
         var creature = Player_Controller.instance;
         if (name == "dying") return "dying-" + (creature?.deathCause.ToString().ToLowerInvariant() ?? "unknown");
+        if (FirstTimeHints.instance is { current: not Hint.None } hints) return name + "-hint-" + hints.current.ToString().ToLowerInvariant();
         if (name != "ingame" || creature == null) return name;
         if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
         if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";

@@ -13,9 +13,11 @@ namespace GoopRunner.Game.Tests.Fights;
 /// <summary>The real game on a chosen level, played up to its fights.</summary>
 public sealed class FightGame : IDisposable
 {
-    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false, bool debug = false)
+    /// <param name="dataDir">Saves in this folder (kept after the game), so a later game plays on them.</param>
+    public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false, bool debug = false,
+        string? dataDir = null)
     {
-        Game = new GameDriver(seed, debug: debug, before: rt =>
+        Game = new GameDriver(seed, dataDir: dataDir, debug: debug, before: rt =>
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
             rt.PlayerPrefs.SetInt("CurrentLevel", levelIndex);

@@ -35,6 +35,26 @@ public class PauseCardTests
     }
 
     [Fact]
+    public void The_card_pops_in_on_real_time_while_play_stands_still()
+    {
+        using var game = Running();
+        var pause = game.Find<PauseCard>()!;
+        pause.Open();
+        var panel = pause.card!.transform.Find("Panel")!;
+        Assert.True(panel.localScale.X < 0.2f, $"the card starts at {panel.localScale.X}");
+        var scales = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            game.Step();
+            scales.Add(panel.localScale.X);
+        }
+        Assert.Equal(0f, game.Runtime.Time.timeScale);
+        // Out-back: past full size, then settling on it.
+        Assert.True(scales.Max() > 1.02f, $"peak {scales.Max()}");
+        Assert.Equal(1f, scales[^1], 3);
+    }
+
+    [Fact]
     public void In_the_end_fight_the_press_on_Resume_and_presses_on_the_card_never_punch()
     {
         using var f = new FightGame();
@@ -78,6 +98,8 @@ public class PauseCardTests
         using var game = Running();
         var pause = game.Find<PauseCard>()!;
         pause.Open();
+        // A finger taps the card once it has popped in.
+        game.RunSeconds(0.3f);
         bool before = SettingsManager.instance!.Sound;
         game.TapOn(CardButton(pause, "Sound"));
         Assert.Equal(!before, SettingsManager.instance.Sound);

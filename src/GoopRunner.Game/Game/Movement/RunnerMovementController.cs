@@ -86,6 +86,8 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
     /// <summary>Steering is allowed (<see cref="StartedRunning"/>, <see cref="StoppedRunning"/>); the creature's hazard checks wait for it too.</summary>
     public bool canMove { get; private set; }
     public bool onBuildings { get; private set; }
+    /// <summary>Pixels the player has dragged to steer since the level loaded (the first-time steering hint reads it).</summary>
+    public float steeredPixels { get; private set; }
     /// <summary>A steering key is held: the keys are dragging as a finger would.</summary>
     public bool steeringKeysHeld =>
         Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Left) || Input.GetKey(KeyCode.Right)
@@ -260,6 +262,7 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         bool vertical = axis == Axis.Vertical;
         if (dragging)
         {
+            steeredPixels += MathF.Abs(d);
             float target = vertical
                 ? Math.Clamp(offset.Y + verticalInputSensitivity * d, furthestDownOffset, furthestUpOffset)
                 : Math.Clamp(offset.X + horizontalInputSensitivity * d, furthestLeftOffset, furthestRightOffset);
