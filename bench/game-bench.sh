@@ -5,10 +5,12 @@
 #    engine+game update per frame, allocations, scene reloads, peak working set;
 # 2. cold start: three fresh starts in a window, process start to the menu on screen;
 # 3. window (Xvfb, llvmpipe, 540 x 960): the bot plays the densest level; the whole frame's time
-#    and what the renderer sent (draws, instanced runs, triangles, culled meshes), then every 30th
-#    frame of its steady play replayed in turn by bench/GoopRunner.Baseline (same meshes, same lit
-#    and sky shaders, no engine, effects or UI) for as many frames under the same 60 fps pacing;
-#    the two take turns twice;
+#    over the frames of steady play (the bot's menu visits before it, such as the Lab, are left
+#    out) and what the renderer sent then (draws, instanced runs, triangles, culled meshes, world
+#    texts); then every 30th frame of that play replayed in turn by bench/GoopRunner.Baseline
+#    (the same meshes, blob shadows, particles, world texts and UI, with the same shaders, and no
+#    engine or game) for as many frames as ours played, under the same 60 fps pacing; the two
+#    take turns twice;
 # 4. the same level in a 1080 x 1920 window (the canvas letterboxed up);
 # 5. level 10 and the same level made three times as long (bench/long-level.py, in a copy of the
 #    build), in turn twice: what the camera sees is alike, so the frame should cost the same.
@@ -22,6 +24,7 @@ mkdir -p "$out"
 x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
 big() { xvfb-run -a -s "-screen 0 1200x2000x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
 
+start_load=$(cut -d' ' -f1 /proc/loadavg)
 dotnet build -c Release src/GoopRunner.Desktop -v quiet -nologo >/dev/null
 dotnet build -c Release bench/GoopRunner.Baseline -v quiet -nologo >/dev/null
 game=src/GoopRunner.Desktop/bin/Release/net10.0/GoopRunner.dll
@@ -53,16 +56,18 @@ mkdir -p "$out/window"
 printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
 cp "$out/window/prefs.json" "$out/window/prefs.json.start"
 # Ours and the baseline take turns, twice, so both see the machine under the same load.
-frames="${BENCH_WINDOW_FRAMES:-900}"
+# Long enough for about a thousand frames of play after the bot's first visit to the menus.
+frames="${BENCH_WINDOW_FRAMES:-2700}"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window" \
     --report "$out/window-1.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
 echo "bench: baseline replay" >&2
-x dotnet "$baseline" "$out/draws.txt" --frames "$frames" --screenshot "$out/baseline.png" > "$out/baseline-1.json"
+played=$(python3 -c 'import json,sys; print(max(60, json.load(open(sys.argv[1]))["play_render"]["frames"]))' "$out/window-1.json")
+x dotnet "$baseline" "$out/draws.txt" --frames "$played" --screenshot "$out/baseline.png" > "$out/baseline-1.json"
 echo "bench: window again, then the baseline again" >&2
 mkdir -p "$out/window-2"
 cp "$out/window/prefs.json.start" "$out/window-2/prefs.json"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-2" --report "$out/window-2.json"
-x dotnet "$baseline" "$out/draws.txt" --frames "$frames" > "$out/baseline-2.json"
+x dotnet "$baseline" "$out/draws.txt" --frames "$played" > "$out/baseline-2.json"
 echo "bench: window at 1080 x 1920" >&2
 mkdir -p "$out/window-big"
 cp "$out/window/prefs.json.start" "$out/window-big/prefs.json"
@@ -83,7 +88,7 @@ for i in 1 2; do
         x dotnet "$dll" --autoplay --frames "$frames" --seed 1 --data-dir "$out/$kind-$i" --report "$out/$kind-$i.json"
     done
 done
-load=$(cut -d' ' -f1-3 /proc/loadavg)
+load="$start_load at the start; $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 
 python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
 import json, statistics, sys
@@ -93,19 +98,21 @@ h = load("headless.json")
 w1, w2, b1, b2 = load("window-1.json"), load("window-2.json"), load("baseline-1.json"), load("baseline-2.json")
 wb = load("window-big.json")
 both = lambda a, b, f: (f(a) + f(b)) / 2
+# Window figures are those of steady play.
+play = lambda r: r["play_frame_ms"]
 # The first window run records the draws for the baseline, which allocates: allocation comes from the second.
-w = {"frame_ms": {q: both(w1, w2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")},
+w = {"frame_ms": {q: both(w1, w2, lambda r: play(r)[q]) for q in ("p50", "p99")},
      "fps": both(w1, w2, lambda r: r["frames"] / r["run_seconds"]),
      "allocated_bytes_per_frame": w2["allocated_bytes_per_frame"], "peak_working_set_mb": max(w1["peak_working_set_mb"], w2["peak_working_set_mb"]),
      "exceptions": w1["exceptions"] + w2["exceptions"] + wb["exceptions"]}
 b = {"frame_ms": {q: both(b1, b2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
 # Ours against the baseline pair by pair (each pair ran back to back under the same load).
-ratio = statistics.mean([w1["frame_ms"]["p50"] / b1["frame_ms"]["p50"], w2["frame_ms"]["p50"] / b2["frame_ms"]["p50"]])
-render = lambda key, stat: both(w1, w2, lambda r: r["render"][key][stat])
+ratio = statistics.mean([play(w1)["p50"] / b1["frame_ms"]["p50"], play(w2)["p50"] / b2["frame_ms"]["p50"]])
+render = lambda key, stat: both(w1, w2, lambda r: r["play_render"][key][stat])
 shorts, longs = [load(f"short-{i}.json") for i in (1, 2)], [load(f"long-{i}.json") for i in (1, 2)]
 long_ratio = statistics.mean([l["frame_ms"]["p50"] / s["frame_ms"]["p50"] for s, l in zip(shorts, longs)])
-tri = lambda runs: statistics.mean([r["render"]["triangles"]["mean"] for r in runs])
-p50 = lambda runs: statistics.mean([r["frame_ms"]["p50"] for r in runs])
+tri = lambda runs: statistics.mean([r["play_render"]["triangles"]["mean"] for r in runs])
+p50 = lambda runs: statistics.mean([play(r)["p50"] for r in runs])
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
 loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
 def pct(v, q):
@@ -116,14 +123,16 @@ rows = [
     ("", "per frame p50 / p99 (ms)", f"{h['update_ms']['p50']:.3f} / {h['update_ms']['p99']:.3f}", "p99 < 2"),
     ("", "levels ended (won / lost), frames", f"{h['levels_won']} / {h['levels_lost']}, {h['frames']}", ""),
     ("", "whole run, bot included (frames/s)", f"{h['frames'] / h['run_seconds']:.0f}", ""),
-    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", "p50 <= 16.7, p99 <= 25"),
+    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "play frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", "p50 <= 16.7, p99 <= 25"),
     ("", "frames per second (paced to 60)", f"{w['fps']:.1f}", ">= 60"),
     ("", "triangles per frame, mean / max", f"{render('triangles', 'mean'):.0f} / {render('triangles', 'max'):.0f}", "<= 40000"),
     ("", "GL draws (instanced runs) per frame, mean", f"{render('draws', 'mean'):.0f} ({render('instanced_runs', 'mean'):.0f})", ""),
     ("", "meshes drawn / culled per frame, mean", f"{render('meshes', 'mean'):.0f} / {render('culled', 'mean'):.0f}", ""),
+    ("", "world texts per frame, mean (one draw each)", f"{render('texts', 'mean'):.1f}", ""),
+    ("", "frames of steady play measured (runs 1 / 2)", f"{w1['play_render']['frames']} / {w2['play_render']['frames']}", ""),
     (f"bare raylib replay of {b1['recorded_frames']} frames of it", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
     ("", "ours / baseline (p50, pairwise)", f"{ratio:.2f}", "<= 1.15"),
-    (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{wb['frame_ms']['p50']:.2f} / {wb['frame_ms']['p99']:.2f}", "p50 <= 20"),
+    (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{play(wb)['p50']:.2f} / {play(wb)['p99']:.2f}", "p50 <= 20"),
     ("window, level 10 / three times as long", "frame p50 (ms), mean of 2 runs each", f"{p50(shorts):.2f} / {p50(longs):.2f}", ""),
     ("", "long / level 10 (p50, pairwise)", f"{long_ratio:.3f}", "<= 1.05"),
     ("", "triangles per frame, mean", f"{tri(shorts):.0f} / {tri(longs):.0f}", ""),
@@ -132,7 +141,7 @@ rows = [
     ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),
     ("peak working set", "MB (headless / window)", f"{h['peak_working_set_mb']} / {w['peak_working_set_mb']}", "< 250"),
     ("exceptions", "headless / window", f"{h['exceptions']} / {w['exceptions']}", "0"),
-    ("machine", "cores, load average at the end", f"{cores}, {loadavg}", ""),
+    ("machine", "cores, load average (1, 5, 15 min)", f"{cores}, {loadavg}", ""),
 ]
 widths = [max(len(r[i]) for r in rows) for i in range(4)]
 head = ("what", "measure", "result", "target")

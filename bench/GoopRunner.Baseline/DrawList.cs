@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace GoopRunner.Baseline;
 
-/// <summary>A sequence of frames' draws as the game dumped them with --dump-draws (format v3).</summary>
+/// <summary>A sequence of frames' draws as the game dumped them with --dump-draws (format v4).</summary>
 internal sealed class DrawList
 {
     public sealed class MeshData
@@ -32,11 +32,19 @@ internal sealed class DrawList
         public bool Sky;
         public Vector3 CameraRight, CameraUp, CameraForward, SkyTop, SkyHorizon;
         public Vector2 TanHalfFov;
-        public int Shadows, Particles;
         public List<Draw> Draws { get; } = new();
+        /// <summary>Per copy: centre and half size, colour (shadows and sprites); centre and size, rotation, colour (cubes).</summary>
+        public float[] Shadows = [], Billboards = [], Cubes = [];
+        public List<Step> SceneSteps { get; } = new();
+        public List<Step> UiSteps { get; } = new();
     }
 
+    /// <summary>A world text or a piece of the UI: a shape's x y r g b a, or a text's uniforms and x y z u v r g b a, or a clip.</summary>
+    public sealed record Step(string Kind, float[] Values, float[] Vertices);
+
     public string VertexShader = "", InstancedShader = "", FragmentShader = "", SkyVertexShader = "", SkyFragmentShader = "";
+    public readonly Dictionary<string, string> Shaders = new();
+    public float TextSpread;
     public List<MeshData> Meshes { get; } = new();
     public List<Frame> Frames { get; } = new();
 
@@ -45,7 +53,7 @@ internal sealed class DrawList
         var list = new DrawList();
         using var r = new StreamReader(path);
         string? first = r.ReadLine();
-        if (first != "# goop draw list v3") throw new InvalidDataException($"{path}: not a v3 draw list (write one with --dump-draws)");
+        if (first != "# goop draw list v4") throw new InvalidDataException($"{path}: not a v4 draw list (write one with --dump-draws)");
         Frame? frame = null;
         string? line;
         while ((line = r.ReadLine()) != null)
@@ -61,14 +69,16 @@ internal sealed class DrawList
                     case "instanced": list.InstancedShader = source; break;
                     case "fragment": list.FragmentShader = source; break;
                     case "skyvertex": list.SkyVertexShader = source; break;
-                    default: list.SkyFragmentShader = source; break;
+                    case "skyfragment": list.SkyFragmentShader = source; break;
+                    default: list.Shaders[f[1]] = source; break;
                 }
                 continue;
             }
+            if (f[0] == "textspread") { list.TextSpread = Num(f[1]); continue; }
             if (f[0] == "mesh") { list.Meshes.Add(ReadMesh(r, f)); continue; }
             if (f[0] == "frame")
             {
-                frame = new Frame { Shadows = Int(f[2]), Particles = Int(f[3]) };
+                frame = new Frame();
                 list.Frames.Add(frame);
                 continue;
             }
@@ -103,6 +113,15 @@ internal sealed class DrawList
                         Blended = f[32] == "1",
                     });
                     break;
+                case "shadows": frame.Shadows = Floats(f, 2); break;
+                case "billboards": frame.Billboards = Floats(f, 2); break;
+                case "cubes": frame.Cubes = Floats(f, 2); break;
+                case "step":
+                    int values = Int(f[3]);
+                    var all = Floats(f, 5);
+                    var step = new Step(f[2], all[..values], all[values..]);
+                    (f[1] == "ui" ? frame.UiSteps : frame.SceneSteps).Add(step);
+                    break;
                 default: throw new InvalidDataException($"{path}: unknown line '{f[0]}'");
             }
         }
@@ -135,6 +154,13 @@ internal sealed class DrawList
         string? line;
         while ((line = r.ReadLine()) != null && line != "end") lines.Add(line);
         return string.Join('\n', lines);
+    }
+
+    static float[] Floats(string[] f, int from)
+    {
+        var v = new float[f.Length - from];
+        for (int i = 0; i < v.Length; i++) v[i] = Num(f[from + i]);
+        return v;
     }
 
     static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);

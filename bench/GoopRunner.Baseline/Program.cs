@@ -6,9 +6,9 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // Replays the frames dumped by the game (--dump-draws: every 30th frame of steady play) in a bare
-// raylib window, in turn: the same meshes, the same lit and sky shaders and uniforms, the same
-// instanced runs, drawn straight into the 540 x 960 window as the game does, but with no engine,
-// game, blob shadows, particles or UI. Each frame is timed whole (drawing and the buffer swap)
+// raylib window, in turn: the same meshes, the same lit, sky, effect and text shaders and
+// uniforms, the same instanced runs, blob shadows, particles, world texts and UI shapes and texts,
+// drawn straight into the 540 x 960 window as the game does, but with no engine or game. Each frame is timed whole (drawing and the buffer swap)
 // and paced like the game's loop (60 per second; --fps 0 runs flat out), so both are measured
 // under the same conditions.
 //   GoopRunner.Baseline DRAWLIST [--frames N] [--warmup N] [--fps N] [--screenshot FILE]
@@ -37,7 +37,7 @@ SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 InitWindow(540, 960, "Goop Runner baseline");
 SetTargetFPS(0);
-var replay = new Replay(list);
+var replay = new Replay(list, args[0]);
 var times = new double[frames];
 long start = 0;
 for (int f = -warmup; f < frames; f++)

@@ -10,7 +10,9 @@ namespace GoopRunner.Desktop.Rendering;
 /// (vertices, normals, colours, indices), then each frame: the camera's view and projection, the
 /// lighting and sky uniforms (or none when the sky was not drawn), and its draws in order, each
 /// with its instanced run (or -1), world matrix (System.Numerics row-vector order), base colour,
-/// goop colour and Push, emission and rim, smoothness, blended.
+/// goop colour and Push, emission and rim, smoothness, blended; then its blob shadows' and
+/// particles' instances, and its world texts and UI pass as steps (shapes, texts with their
+/// uniforms, clips), each a line of floats. The pictures they sample are written beside it.
 /// </summary>
 internal static class SceneDrawListWriter
 {
@@ -20,13 +22,20 @@ internal static class SceneDrawListWriter
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var w = new StreamWriter(path, append: false);
         var inv = CultureInfo.InvariantCulture;
-        w.WriteLine("# goop draw list v3");
+        w.WriteLine("# goop draw list v4");
         w.WriteLine(string.Create(inv, $"# frames {frames.Count}"));
         Shader(w, "vertex", SceneLitShader.VertexSource);
         Shader(w, "instanced", SceneLitShader.InstancedVertexSource);
         Shader(w, "fragment", SceneLitShader.FragmentSource);
         Shader(w, "skyvertex", skyVertex);
         Shader(w, "skyfragment", skyFragment);
+        Shader(w, "quadvertex", SceneEffects.QuadVertexSource);
+        Shader(w, "quadfragment", SceneEffects.QuadFragmentSource);
+        Shader(w, "cubevertex", SceneEffects.CubeVertexSource);
+        Shader(w, "cubefragment", SceneEffects.CubeFragmentSource);
+        Shader(w, "textvertex", SdfFont.VertexSource);
+        Shader(w, "textfragment", SdfFont.FragmentSource);
+        w.WriteLine(string.Create(inv, $"textspread {SdfFont.Spread}"));
 
         var ids = new Dictionary<Mesh, int>();
         foreach (var frame in frames)
@@ -43,7 +52,7 @@ internal static class SceneDrawListWriter
     {
         var inv = CultureInfo.InvariantCulture;
         var f = frame.Frame;
-        w.WriteLine(string.Create(inv, $"frame {frame.Draws.Length} {frame.Shadows} {frame.Particles}"));
+        w.WriteLine(string.Create(inv, $"frame {frame.Draws.Length}"));
         Line(w, "view", frame.View);
         Line(w, "projection", frame.Projection);
         Line(w, "light", f.LightDirection, f.LightColor);
@@ -74,6 +83,30 @@ internal static class SceneDrawListWriter
             Floats(w, it.Smoothness);
             w.WriteLine(it.Transparent ? " 1" : " 0");
         }
+        Instances(w, "shadows", frame.Shadows, SceneEffects.QuadFloats);
+        Instances(w, "billboards", frame.Billboards, SceneEffects.QuadFloats);
+        Instances(w, "cubes", frame.Cubes, SceneEffects.CubeFloats);
+        foreach (var step in frame.SceneSteps) Step(w, "scene", step);
+        foreach (var step in frame.UiSteps) Step(w, "ui", step);
+    }
+
+    static void Instances(StreamWriter w, string key, float[] values, int stride)
+    {
+        w.Write(key);
+        w.Write(' ');
+        w.Write((values.Length / stride).ToString(CultureInfo.InvariantCulture));
+        Floats(w, values);
+        w.WriteLine();
+    }
+
+    // step PASS KIND VALUES VERTEX_FLOATS v... f...
+    static void Step(StreamWriter w, string pass, DrawRecorder.Step step)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        w.Write(string.Create(inv, $"step {pass} {step.Kind.ToString().ToLowerInvariant()} {step.Values.Length} {step.Vertices.Length}"));
+        Floats(w, step.Values);
+        Floats(w, step.Vertices);
+        w.WriteLine();
     }
 
     static void WriteMesh(StreamWriter w, int id, Mesh mesh)

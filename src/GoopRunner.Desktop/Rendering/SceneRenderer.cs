@@ -96,6 +96,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
         _materialSlots.Clear();
         _effects.BeginFrame();
         _texts.BeginFrame();
+        Recorder?.Clear();
         if (cam == null)
         {
             ClearBackground(ToColor(world.fogColor));
@@ -121,23 +122,26 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
 
         _lit.SetFrame(_frame, view * proj);
         DrawOpaque();
-        _effects.DrawCubes(world, _frame);
+        _effects.DrawCubes(world, _frame, view * proj);
         if (sky) _sky.Draw(_frame, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawShadows(world, _frame);
+        _effects.DrawShadows(world, _frame, view * proj);
         Rlgl.EnableBackfaceCulling();
         for (int i = 0; i < _blendCount; i++) DrawItem(_blendOrder[i]);
         Rlgl.DisableBackfaceCulling();
         _texts.Draw(_frame);
-        _effects.DrawBillboards(world, _frame);
+        _effects.DrawBillboards(world, _frame, view * proj);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
         EndMode3D();
         _meshes.EndFrame();
     }
+
+    /// <summary>Keeps the world's texts and the UI of frames to be recorded (a diagnostic run only).</summary>
+    public DrawRecorder? Recorder { get; set; }
 
     /// <summary>Keeps a copy of the frame just drawn for <see cref="WriteDrawList"/> (a diagnostic run only: it allocates).</summary>
     public void RecordFrame() => _recorded.Add(Snapshot());
@@ -150,6 +154,16 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     {
         if (_recorded.Count == 0) _recorded.Add(Snapshot());
         SceneDrawListWriter.Write(path, _recorded, SceneSkyShader.VertexSource, SceneSkyShader.FragmentSource);
+        // The pictures the effects and texts sample, beside the list, so the replay samples the same.
+        _effects.WriteTextures(path);
+        SaveTexture(font.Atlas, path + ".font.png");
+    }
+
+    internal static void SaveTexture(Texture2D texture, string path)
+    {
+        Image img = LoadImageFromTexture(texture);
+        ExportImage(img, path);
+        UnloadImage(img);
     }
 
     SceneDrawFrame Snapshot()
@@ -167,7 +181,9 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
             if (end - i >= MinInstanced) Array.Fill(runs, run++, i, end - i);
             i = end;
         }
-        return new SceneDrawFrame(draws, runs, _frame, _view, _projection, _skyDrawn, ShadowsDrawn, ParticlesDrawn);
+        var rec = Recorder;
+        return new SceneDrawFrame(draws, runs, _frame, _view, _projection, _skyDrawn, _effects.Shadows.ToArray(), _effects.Billboards.ToArray(),
+            _effects.Cubes.ToArray(), rec?.Scene.ToArray() ?? [], rec?.Ui.ToArray() ?? []);
     }
 
     void DrawItem(int index)

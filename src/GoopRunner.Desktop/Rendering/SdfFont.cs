@@ -95,9 +95,12 @@ internal sealed unsafe class SdfFont : IDisposable
     short[] _map = [];
     Texture2D _atlas;
     Shader _shader;
-    int _locOutline, _locShadow, _locWidth, _locShadowShift, _locBold, _locSpread, _locFog;
+    int _locSpread;
+    readonly int[] _loc = new int[6];
 
     public bool Loaded => _atlas.Id != 0;
+    /// <summary>Keeps the texts drawn while armed, for the draw list.</summary>
+    public DrawRecorder? Recorder { get; set; }
     /// <summary>Top of the capitals below the line's top, and their height, in atlas pixels (from "H").</summary>
     public float CapTop { get; private set; }
     public float CapHeight { get; private set; } = BaseSize * 0.73f;
@@ -122,13 +125,8 @@ internal sealed unsafe class SdfFont : IDisposable
             CapHeight = h.Cell.Height - 2 * Spread;
         }
         _shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        _locOutline = GetShaderLocation(_shader, "outlineColor");
-        _locShadow = GetShaderLocation(_shader, "shadowColor");
-        _locWidth = GetShaderLocation(_shader, "outlineWidth");
-        _locShadowShift = GetShaderLocation(_shader, "shadowShift");
-        _locBold = GetShaderLocation(_shader, "boldShift");
         _locSpread = GetShaderLocation(_shader, "spread");
-        _locFog = GetShaderLocation(_shader, "fog");
+        for (int i = 0; i < _loc.Length; i++) _loc[i] = GetShaderLocation(_shader, UniformNames[i]);
         SetShaderValue(_shader, _locSpread, (float)Spread, ShaderUniformDataType.Float);
     }
 
@@ -161,19 +159,33 @@ internal sealed unsafe class SdfFont : IDisposable
         float inv = 1f / MathF.Max(scale, 1e-6f);
         var shadow = style.Shadow;
         if (shadow.W <= 0f) shadow = Vector4.Zero;
-        SetShaderValue(_shader, _locOutline, style.OutlineWidth > 0f ? style.Outline : Vector4.Zero, ShaderUniformDataType.Vec4);
-        SetShaderValue(_shader, _locWidth, MathF.Min(style.OutlineWidth * inv, Spread - 1f), ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locShadow, shadow, ShaderUniformDataType.Vec4);
+        var outline = style.OutlineWidth > 0f ? style.Outline : Vector4.Zero;
+        float width = MathF.Min(style.OutlineWidth * inv, Spread - 1f);
         // y up in the text, down in the atlas.
         var shift = new Vector2(style.ShadowOffset.X * inv / _atlas.Width, -style.ShadowOffset.Y * inv / _atlas.Height);
-        SetShaderValue(_shader, _locShadowShift, shift, ShaderUniformDataType.Vec2);
         // The bold weight is a second face a thirtieth of the size to the right, as the strokes' own width.
         var bold = style.Bold ? new Vector2(BaseSize * 0.035f / _atlas.Width, 0f) : Vector2.Zero;
-        SetShaderValue(_shader, _locBold, bold, ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locFog, new Vector4(style.FogColor, style.FogKeep), ShaderUniformDataType.Vec4);
+        var fog = new Vector4(style.FogColor, style.FogKeep);
+        SetUniforms(outline, width, shadow, shift, bold, fog);
+        if (Recorder is { Armed: true } rec)
+            rec.Begin(DrawRecorder.Kind.Text, outline.X, outline.Y, outline.Z, outline.W, width, shadow.X, shadow.Y, shadow.Z, shadow.W,
+                shift.X, shift.Y, bold.X, bold.Y, fog.X, fog.Y, fog.Z, fog.W);
         Rlgl.SetTexture(_atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
     }
+
+    void SetUniforms(Vector4 outline, float width, Vector4 shadow, Vector2 shift, Vector2 bold, Vector4 fog)
+    {
+        SetShaderValue(_shader, _loc[0], outline, ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _loc[1], width, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _loc[2], shadow, ShaderUniformDataType.Vec4);
+        SetShaderValue(_shader, _loc[3], shift, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _loc[4], bold, ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _loc[5], fog, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The per-text uniforms' names, in the order <see cref="SetUniforms"/> and the draw list keep them.</summary>
+    internal static readonly string[] UniformNames = ["outlineColor", "outlineWidth", "shadowColor", "shadowShift", "boldShift", "fog"];
 
     /// <summary>One glyph's quad: corners top left, bottom left, bottom right, top right (3D points).</summary>
     public void Quad(in Glyph g, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector4 top, Vector4 bottom)
@@ -192,11 +204,19 @@ internal sealed unsafe class SdfFont : IDisposable
         Color(top);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        if (Recorder is { Armed: true } rec)
+        {
+            rec.Vertex(tl.X, tl.Y, tl.Z, u0, v0, top.X, top.Y, top.Z, top.W);
+            rec.Vertex(bl.X, bl.Y, bl.Z, u0, v1, bottom.X, bottom.Y, bottom.Z, bottom.W);
+            rec.Vertex(br.X, br.Y, br.Z, u1, v1, bottom.X, bottom.Y, bottom.Z, bottom.W);
+            rec.Vertex(tr.X, tr.Y, tr.Z, u1, v0, top.X, top.Y, top.Z, top.W);
+        }
     }
 
     /// <summary>Draws the text's quads in one draw and leaves the default shader on.</summary>
     public void End()
     {
+        Recorder?.Close();
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);

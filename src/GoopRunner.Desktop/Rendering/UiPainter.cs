@@ -486,9 +486,22 @@ internal sealed class UiPainter
         _tris[_triCount++] = new Vertex { p = p, c = c };
     }
 
+    /// <summary>Keeps the shapes drawn while armed, for the draw list.</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     /// <summary>Sends the collected triangles to raylib's batch.</summary>
     public void Flush()
     {
+        if (_triCount > 0 && Recorder is { Armed: true } rec)
+        {
+            rec.Begin(DrawRecorder.Kind.Shape);
+            for (int i = 0; i < _triCount; i++)
+            {
+                var v = _tris[i];
+                rec.Vertex(v.p.X, v.p.Y, v.c.X, v.c.Y, v.c.Z, v.c.W);
+            }
+            rec.Close();
+        }
         int done = 0;
         if (_triCount > 0) Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         while (done < _triCount)

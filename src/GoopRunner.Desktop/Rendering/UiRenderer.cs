@@ -22,8 +22,16 @@ internal sealed class UiRenderer(SdfFont font)
     bool _scissor;
     Rect _scissorRect;
 
+    /// <summary>Keeps the UI pass while armed, for the draw list.</summary>
+    public DrawRecorder? Recorder
+    {
+        get => _painter.Recorder;
+        set => _painter.Recorder = value;
+    }
+
     public void Draw(Runtime runtime)
     {
+        if (Recorder != null) Recorder.InUi = true;
         var items = runtime.Ui.PrepareDraw();
         int screenH = runtime.Screen.height;
         // Engine UI space has y up from the bottom; raylib draws with y down from the top.
@@ -70,6 +78,11 @@ internal sealed class UiRenderer(SdfFont font)
         int yTop = (int)MathF.Floor(screenH - c.yMax), yBottom = (int)MathF.Ceiling(screenH - c.yMin);
         if (_scissor) EndScissorMode();
         BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
+        if (Recorder is { Armed: true } rec)
+        {
+            rec.Begin(DrawRecorder.Kind.Clip, x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
+            rec.Close();
+        }
         _scissor = true;
         _scissorRect = item.clip;
     }
@@ -78,6 +91,11 @@ internal sealed class UiRenderer(SdfFont font)
     {
         if (!_scissor) return;
         EndScissorMode();
+        if (Recorder is { Armed: true } rec)
+        {
+            rec.Begin(DrawRecorder.Kind.NoClip);
+            rec.Close();
+        }
         _scissor = false;
     }
 

@@ -37,6 +37,8 @@ internal sealed class WindowHost : IDisposable
     int _momentLooks, _shotCount, _frameCount;
     readonly HashSet<string> _shot = new(StringComparer.Ordinal);
     int _steadyFrames;
+    // With --dump-draws: keeps the texts and UI of the frames that will be recorded.
+    readonly DrawRecorder? _recorder;
     // The window's last size and position while it was not fullscreen: what is kept for the next run.
     int _windowedX, _windowedY, _windowedWidth = 540, _windowedHeight = 960;
     double _drawMs;
@@ -47,6 +49,11 @@ internal sealed class WindowHost : IDisposable
         _draw = DrawCanvas;
         _scene = new SceneRenderer(_font);
         _ui = new UiRenderer(_font);
+        if (session.Options.DumpDraws != null)
+        {
+            _recorder = new DrawRecorder();
+            _scene.Recorder = _ui.Recorder = _font.Recorder = _recorder;
+        }
     }
 
     public int Run()
@@ -114,6 +121,8 @@ internal sealed class WindowHost : IDisposable
             }
             // The baseline replays a sample of steady play, not the load or the warm-up.
             if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
+            // Armed while the next steady frame is one to keep (menus in between record for nothing).
+            if (_recorder != null) _recorder.Armed = _steadyFrames % DumpEvery == 0;
             if (_session.Options.Shots is string dir) ShootMoment(runtime, dir);
             WaitForNextFrame(t0, runtime.Application.targetFrameRate);
         }
