@@ -60,6 +60,13 @@ public sealed class PublisherServices : IDisposable
     /// <summary>The services of the current run, or null before the host has created them.</summary>
     public static PublisherServices? Instance { get; private set; }
 
+    /// <summary>
+    /// The services of the current run, for the services' own <c>Instance</c> accessors. Nothing
+    /// stands in when the host made none: a run without a data folder creates a memory-only set.
+    /// </summary>
+    public static PublisherServices Current => Instance
+        ?? throw new InvalidOperationException("No publisher services: whoever creates the runtime creates them after it (with no data folder for a memory-only run)");
+
     public Runtime Runtime { get; }
     public DataStore Data { get; }
     public VelmoraAnalytics Analytics { get; }

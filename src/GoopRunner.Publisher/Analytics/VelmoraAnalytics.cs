@@ -23,8 +23,6 @@ public sealed class VelmoraAnalytics
     /// <summary>How many events <see cref="Recent"/> keeps.</summary>
     public const int RecentCapacity = 1000;
 
-    static VelmoraAnalytics? s_memoryOnly;
-
     readonly List<AnalyticsEvent> _recent = new(64);
     readonly ArrayBufferWriter<byte> _pending = new(1024);
     readonly Utf8JsonWriter _writer;
@@ -42,9 +40,8 @@ public sealed class VelmoraAnalytics
         _writer = new Utf8JsonWriter(_pending);
     }
 
-    /// <summary>The service of the running publisher services (a memory-only one when there are none).</summary>
-    public static VelmoraAnalytics Instance =>
-        PublisherServices.Instance?.Analytics ?? (s_memoryOnly ??= new VelmoraAnalytics(null, static () => 0, new Logger()));
+    /// <summary>The service of the running publisher services.</summary>
+    public static VelmoraAnalytics Instance => PublisherServices.Current.Analytics;
 
     public string? path => _path;
     /// <summary>The last <see cref="RecentCapacity"/> events, oldest first.</summary>

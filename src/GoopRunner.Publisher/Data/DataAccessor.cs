@@ -41,7 +41,12 @@ public class DataAccessor<T>
     /// <summary>Raised with the new value whenever the key's value is written.</summary>
     public event Action<T>? OnValueChange
     {
-        add { Resolve(); _changed += value; }
+        // Binds at once while a run is up; heard before any run, the first read or write binds it.
+        add
+        {
+            if (PublisherServices.Instance != null) Resolve();
+            _changed += value;
+        }
         remove { _changed -= value; }
     }
 

@@ -14,8 +14,6 @@ namespace GoopRunner.Publisher.Data;
 /// </summary>
 public sealed class DataStore
 {
-    static DataStore? s_memoryOnly;
-
     readonly Dictionary<string, IStoredValue> _values = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _unclaimed = new(StringComparer.Ordinal);
     readonly string? _path;
@@ -30,8 +28,8 @@ public sealed class DataStore
         if (path != null && StoreFile.Load(path, "Data store", Sections, _unclaimed, log)) _path = path;
     }
 
-    /// <summary>The store of the running publisher services (a memory-only one when there are none).</summary>
-    public static DataStore Instance => PublisherServices.Instance?.Data ?? (s_memoryOnly ??= new DataStore(null, new Logger()));
+    /// <summary>The store of the running publisher services.</summary>
+    public static DataStore Instance => PublisherServices.Current.Data;
 
     /// <summary>The file the store saves to; null when it lives in memory only, or when its file is left unread this run.</summary>
     public string? path => _path;

@@ -7,14 +7,12 @@ namespace GoopRunner.Publisher.Debugging;
 /// </summary>
 public sealed class KavoConsole
 {
-    static KavoConsole? s_standalone;
-
     readonly List<ConsoleProperty> _properties = new();
     readonly List<string> _actionNames = new();
     readonly List<Action> _actions = new();
 
-    /// <summary>The console of the running publisher services (a standalone one when there are none).</summary>
-    public static KavoConsole Instance => PublisherServices.Instance?.Console ?? (s_standalone ??= new KavoConsole());
+    /// <summary>The console of the running publisher services.</summary>
+    public static KavoConsole Instance => PublisherServices.Current.Console;
 
     public IReadOnlyList<ConsoleProperty> Properties => _properties;
     public IReadOnlyList<string> ActionNames => _actionNames;

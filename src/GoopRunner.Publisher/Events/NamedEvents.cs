@@ -3,11 +3,10 @@ namespace GoopRunner.Publisher.Events;
 /// <summary>Events raised by name ("BecameMaxLevel") and heard by listeners of that name.</summary>
 public sealed class NamedEvents
 {
-    static NamedEvents? s_standalone;
     readonly Dictionary<string, Action?> _listeners = new(StringComparer.Ordinal);
 
-    /// <summary>The named events of the running publisher services (a standalone set when there are none).</summary>
-    public static NamedEvents Instance => PublisherServices.Instance?.Events ?? (s_standalone ??= new NamedEvents());
+    /// <summary>The named events of the running publisher services.</summary>
+    public static NamedEvents Instance => PublisherServices.Current.Events;
 
     public void RaiseNamedEvent(string eventName)
     {

@@ -12,10 +12,8 @@ namespace GoopRunner.Publisher.Pooling;
 /// </summary>
 public static class KavoPool
 {
-    static PoolRegistry? s_standalone;
-
-    /// <summary>The pools of the running publisher services (a standalone set when there are none).</summary>
-    public static PoolRegistry Registry => PublisherServices.Instance?.Pools ?? (s_standalone ??= new PoolRegistry());
+    /// <summary>The pools of the running publisher services.</summary>
+    public static PoolRegistry Registry => PublisherServices.Current.Pools;
 
     /// <summary>An active copy of <paramref name="template"/> under <paramref name="parent"/>, at the given world pose.</summary>
     public static GameObject? Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)

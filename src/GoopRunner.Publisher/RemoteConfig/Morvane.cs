@@ -19,8 +19,6 @@ public sealed class Morvane
     /// <summary>Far more than any tuning table; a larger file is not one.</summary>
     public const long MaxBytes = 1 << 20;
 
-    static Morvane? s_empty;
-
     readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     readonly HashSet<string> _lookedUp = new(StringComparer.Ordinal);
@@ -34,8 +32,8 @@ public sealed class Morvane
         if (!string.IsNullOrEmpty(path)) Load(path);
     }
 
-    /// <summary>The configuration of the running publisher services (an empty one when there are none).</summary>
-    public static Morvane Instance => PublisherServices.Instance?.RemoteConfig ?? (s_empty ??= new Morvane(null, new Logger()));
+    /// <summary>The configuration of the running publisher services.</summary>
+    public static Morvane Instance => PublisherServices.Current.RemoteConfig;
 
     public string? path { get; }
     public int Count => _values.Count;
