@@ -17,8 +17,8 @@ namespace GoopRunner.Content.Screens;
 /// </summary>
 public static class KeepItPopup
 {
-    public const string ShowTrigger = "Show", HideTrigger = "Hide";
-    public const string HiddenState = "Hidden", ShownState = "Shown";
+    public const string ShowTrigger = PopUpAnimator.ShowTrigger, HideTrigger = PopUpAnimator.HideTrigger;
+    public const string HiddenState = PopUpAnimator.HiddenState, ShownState = PopUpAnimator.ShownState;
 
     static AnimatorController? _controller;
 
@@ -69,21 +69,7 @@ public static class KeepItPopup
         });
     }
 
-    static AnimatorController Controller()
-    {
-        var ac = new AnimatorController("Keep It Popup");
-        ac.AddTrigger(ShowTrigger);
-        ac.AddTrigger(HideTrigger);
-        var hidden = ac.AddState(HiddenState, 1f, loop: true);
-        var shown = ac.AddState(ShownState, 0.25f, loop: false);
-        hidden.motion = (a, _) => a.transform.localScale = Vector3.Zero;
-        shown.motion = (a, t) =>
-        {
-            float s = MathF.Min(1f, 0.6f + t * 0.4f);
-            a.transform.localScale = new Vector3(s, s, 1f);
-        };
-        hidden.AddTransition(shown).When(ShowTrigger).WithDuration(0f);
-        shown.AddTransition(hidden).When(HideTrigger).WithDuration(0f);
-        return ac;
-    }
+    // Grows in straight from 60 %.
+    static AnimatorController Controller() =>
+        PopUpAnimator.Build("Keep It Popup", static t => MathF.Min(1f, 0.6f + t * 0.4f));
 }

@@ -12,8 +12,8 @@ namespace GoopRunner.Content.Screens;
 /// </summary>
 public static class TrySkinPopup
 {
-    public const string HiddenState = "Hidden", ShownState = "Shown";
-    public const string ShowTrigger = "Show", HideTrigger = "Hide";
+    public const string HiddenState = PopUpAnimator.HiddenState, ShownState = PopUpAnimator.ShownState;
+    public const string ShowTrigger = PopUpAnimator.ShowTrigger, HideTrigger = PopUpAnimator.HideTrigger;
 
     static AnimatorController? _controller;
 
@@ -51,21 +51,7 @@ public static class TrySkinPopup
     public static Button NoThanks(Transform card, Action onClick) =>
         UiKit.Button(card, "No Thanks", "No thanks", UiColor.Clear, UiColor.Ink, new Vector2(220, 48), 12f, 26f, UiKit.Bottom, new Vector2(0, 18), onClick);
 
-    static AnimatorController Controller()
-    {
-        var ac = new AnimatorController("Try Skin Popup");
-        ac.AddTrigger(ShowTrigger);
-        ac.AddTrigger(HideTrigger);
-        var hidden = ac.AddState(HiddenState, 1f, loop: true);
-        var shown = ac.AddState(ShownState, 0.25f, loop: false);
-        hidden.motion = (a, _) => a.transform.localScale = Vector3.Zero;
-        shown.motion = (a, t) =>
-        {
-            float s = t >= 1f ? 1f : 1f + 0.1f * MathF.Sin(t * MathF.PI) - 0.2f * (1f - t);
-            a.transform.localScale = new Vector3(s, s, 1f);
-        };
-        hidden.AddTransition(shown).When(ShowTrigger).WithDuration(0f);
-        shown.AddTransition(hidden).When(HideTrigger).WithDuration(0f);
-        return ac;
-    }
+    // Grows in from 80 % with a slight overshoot on the way.
+    static AnimatorController Controller() =>
+        PopUpAnimator.Build("Try Skin Popup", static t => t >= 1f ? 1f : 1f + 0.1f * MathF.Sin(t * MathF.PI) - 0.2f * (1f - t));
 }
