@@ -34,14 +34,18 @@ public static class ArtKit
     public static Material Stripes => _stripes ??= new Material("Lane stripes") { color = Vector4.One };
 
     /// <summary>A child object showing a primitive, placed in its parent's space.</summary>
-    public static GameObject Shape(Transform parent, string name, MeshKind kind, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default)
+    public static GameObject Shape(Transform parent, string name, MeshKind kind, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default) =>
+        Shape(parent, name, Mesh.Primitive(kind), localPosition, localScale, material, localEuler);
+
+    /// <summary>A child object showing <paramref name="mesh"/>, placed in its parent's space.</summary>
+    public static GameObject Shape(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;
         go.transform.localScale = localScale;
         if (localEuler != default) go.transform.localEulerAngles = localEuler;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Primitive(kind);
+        r.mesh = mesh;
         r.sharedMaterial = material;
         return go;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
@@ -190,7 +191,7 @@ public static class ShowcaseScene
         {
             var coin = new GameObject(runtime, "Coin");
             coin.transform.position = new Vector3(-2.6f, 0.8f, 6f + i * 2.2f);
-            coin.AddComponent<ShowcaseMotion>();
+            coin.AddComponent<Hover>();
             Solid(runtime, "disc", Mesh.cylinder, Vector3.Zero, new Vector3(0.6f, 0.1f, 0.6f), gold, coin.transform)
                 .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
             Shadow(coin, 0.3f);
@@ -199,7 +200,7 @@ public static class ShowcaseScene
         {
             var g = new GameObject(runtime, "Gem");
             g.transform.position = new Vector3(2.8f, 0.9f, 16f + i * 3f);
-            g.AddComponent<ShowcaseMotion>();
+            g.AddComponent<Hover>();
             Solid(runtime, "top", Mesh.cone, new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.24f, 0.5f), gem, g.transform);
             var bottom = Solid(runtime, "bottom", Mesh.cone, new Vector3(0f, -0.2f, 0f), new Vector3(0.5f, 0.4f, 0.5f), gem, g.transform);
             bottom.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
@@ -211,7 +212,7 @@ public static class ShowcaseScene
 
         var p = new GameObject(runtime, "Bad pill");
         p.transform.position = new Vector3(0.2f, 0.8f, 20f);
-        p.AddComponent<ShowcaseMotion>();
+        p.AddComponent<Hover>();
         Solid(runtime, "capsule", Mesh.capsule, Vector3.Zero, new Vector3(0.45f, 0.4f, 0.45f), pill, p.transform)
             .transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         Solid(runtime, "cross a", Mesh.box, new Vector3(0f, 0f, -0.23f), new Vector3(0.3f, 0.08f, 0.02f), cross, p.transform);

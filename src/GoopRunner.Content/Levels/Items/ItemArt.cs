@@ -33,17 +33,8 @@ public static class ItemArt
 
     public static Material Flat(Vector4 color) => ArtKit.Solid(color);
 
-    public static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
-        if (localEuler != default) go.transform.localEulerAngles = localEuler;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        return go;
-    }
+    public static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default) =>
+        ArtKit.Shape(parent, name, mesh, localPosition, localScale, material, localEuler);
 
     public static void Shadow(GameObject owner, float radius, float groundHeight)
     {
