@@ -307,14 +307,7 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         canMove = false;
         var start = lead.motion.offset;
         var target = toBuildings ? new Vector2(onBuildingXValue, furthestUpOffset * 0.5f) : Vector2.Zero;
-        float t = 0f;
-        while (t < timeToJumpOnBuilding)
-        {
-            lead.motion.offset = Vector2.Lerp(start, target, MathUtil.Clamp01(t / timeToJumpOnBuilding));
-            yield return _endOfFrame;
-            t += Time.deltaTime;
-        }
-        lead.motion.offset = target;
+        yield return EaseLeadOffset(lead, start, target, timeToJumpOnBuilding);
         canMove = true;
         _buildingTransition = null;
     }
@@ -357,16 +350,21 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         var lead = splineFollower;
         if (lead == null) yield break;
         var start = lead.motion.offset;
-        var target = new Vector2(0f, start.Y);
+        yield return EaseLeadOffset(lead, start, new Vector2(0f, start.Y), CentringSeconds);
+        _centring = null;
+    }
+
+    // The lead's offset, straight from start to target over the seconds, written at each frame's end.
+    IEnumerator EaseLeadOffset(SplineFollower lead, Vector2 start, Vector2 target, float seconds)
+    {
         float t = 0f;
-        while (t < CentringSeconds)
+        while (t < seconds)
         {
-            lead.motion.offset = Vector2.Lerp(start, target, MathUtil.Clamp01(t / CentringSeconds));
+            lead.motion.offset = Vector2.Lerp(start, target, MathUtil.Clamp01(t / seconds));
             yield return _endOfFrame;
             t += Time.deltaTime;
         }
         lead.motion.offset = target;
-        _centring = null;
     }
 
     /// <summary>

@@ -83,12 +83,8 @@ public abstract class DataText<TData, TAccessor, V> : Behaviour
     /// <summary>Binds to the observable value <paramref name="d"/> (bank mode); none leaves the text as it is.</summary>
     public void SetData(TData? d)
     {
-        Tw.Kill();
-        Tw = default;
-        StopListenValue();
+        Unbind(DataMode.Bank);
         data = d;
-        mode = DataMode.Bank;
-        accessor = null;
         if (d == null)
         {
             CurrentValue = default!;
@@ -101,12 +97,8 @@ public abstract class DataText<TData, TAccessor, V> : Behaviour
     /// <summary>Binds to the data accessor <paramref name="acc"/> (accessor mode); none leaves the text as it is.</summary>
     public void SetAccessor(TAccessor? acc)
     {
-        Tw.Kill();
-        Tw = default;
-        StopListenValue();
+        Unbind(DataMode.Accessor);
         accessor = acc;
-        mode = DataMode.Accessor;
-        data = null;
         if (acc == null)
         {
             CurrentValue = default!;
@@ -114,6 +106,17 @@ public abstract class DataText<TData, TAccessor, V> : Behaviour
         }
         acc.OnValueChange += _onValueChanged;
         UpdateText(acc.Value);
+    }
+
+    // Stops a running count and the old source's listening, then forgets both sources.
+    void Unbind(DataMode newMode)
+    {
+        Tw.Kill();
+        Tw = default;
+        StopListenValue();
+        mode = newMode;
+        data = null;
+        accessor = null;
     }
 
     public virtual void OnValueChanged(V value)
