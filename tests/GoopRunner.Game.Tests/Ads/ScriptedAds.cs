@@ -6,6 +6,16 @@ namespace GoopRunner.Game.Tests.Ads;
 /// <summary>An ad network the test plays by hand: it records requests and raises what the test tells it to.</summary>
 sealed class ScriptedAds : IAdService
 {
+    // A whole video plays as the desktop's network plays it at once: its notices, in its order.
+    readonly VelmoraAds _network = new(AdMode.Instant);
+
+    public ScriptedAds()
+    {
+        _network.RewardedVideoStarted += placement => RewardedVideoStarted?.Invoke(placement);
+        _network.RewardedVideoRewarded += reward => RewardedVideoRewarded?.Invoke(reward);
+        _network.RewardedVideoClosed += placement => RewardedVideoClosed?.Invoke(placement);
+    }
+
     public bool inAuthoringTool { get; set; }
     public bool isRewardedVideoAvailable { get; set; } = true;
     public bool isInterstitialAvailable { get; set; } = true;
@@ -40,12 +50,17 @@ sealed class ScriptedAds : IAdService
         RewardedVideoAvailabilityChanged?.Invoke(available, "Scripted");
     }
 
-    /// <summary>A whole video: started, rewarded (unless skipped), closed.</summary>
+    /// <summary>A whole video, or one skipped: started and closed with no reward between.</summary>
     public void PlayVideo(string placement, bool watchedToTheEnd = true)
     {
-        RewardedVideoStarted?.Invoke(placement);
-        if (watchedToTheEnd) RewardedVideoRewarded?.Invoke(new AdReward(placement, 1));
-        RewardedVideoClosed?.Invoke(placement);
+        if (!watchedToTheEnd)
+        {
+            Start(placement);
+            Close(placement);
+            return;
+        }
+        _network.ShowRewardedVideo(placement);
+        _network.Tick(0f);
     }
 
     public void Start(string placement) => RewardedVideoStarted?.Invoke(placement);
