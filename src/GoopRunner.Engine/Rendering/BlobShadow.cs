@@ -22,6 +22,11 @@ public sealed class BlobShadow : ToggleableComponent, ISlotted
     public float groundHeight { get; set; }
     /// <summary>Offset from the object's position, in world space (e.g. to centre under a body).</summary>
     public Vector3 offset { get; set; }
+    /// <summary>
+    /// The radius is in the object's own units across the ground (its larger X or Z scale), so the
+    /// disc grows and shrinks with the object: a piece of debris that scales away takes its shadow with it.
+    /// </summary>
+    public bool scaleWithObject { get; set; }
 
     /// <summary>
     /// Where the disc lies this frame. False when there is no ground below (a gap), the object is
@@ -39,9 +44,15 @@ public sealed class BlobShadow : ToggleableComponent, ISlotted
         // A little tolerance below: feet sink into the street a hair as they land.
         if (!float.IsFinite(ground) || h < -0.25f || h >= fadeHeight || fadeHeight <= 0f) return false;
         float k = 1f - Math.Max(h, 0f) / fadeHeight;
-        discRadius = radius * (0.45f + 0.55f * k);
+        float size = radius;
+        if (scaleWithObject)
+        {
+            var scale = transform.lossyScale;
+            size *= Math.Max(Math.Abs(scale.X), Math.Abs(scale.Z));
+        }
+        discRadius = size * (0.45f + 0.55f * k);
         alpha = opacity * k;
-        return alpha > 0.004f;
+        return alpha > 0.004f && discRadius > 0f;
     }
 
     private protected override void OnLiveChanged(bool live)

@@ -116,6 +116,25 @@ public class RenderWorldTests
         Assert.Equal(alpha, a, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0f, 0f)]
+    public void A_shadow_that_scales_with_its_object_shrinks_away_with_it(float scale, float radius)
+    {
+        var rt = NewRuntime();
+        var parent = new GameObject(rt, "broken wall");
+        parent.transform.localScale = new Vector3(2f);
+        var s = new GameObject("piece", parent.transform).AddComponent<BlobShadow>();
+        s.scaleWithObject = true;
+        s.radius = 0.5f;
+        // A brick 0.5 m wide and 0.2 m deep under a parent twice its size: 1 m across the ground.
+        s.transform.localScale = new Vector3(0.5f, 0.3f, 0.2f) * scale;
+        bool drawn = s.TryGetDisc(out _, out float r, out _);
+        Assert.Equal(radius, r, 1e-4f);
+        Assert.Equal(scale > 0f, drawn);
+    }
+
     [Fact]
     public void Blob_shadow_uses_the_ground_probe_and_vanishes_over_a_gap_or_too_high()
     {

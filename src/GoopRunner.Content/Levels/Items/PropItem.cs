@@ -23,8 +23,8 @@ public static class PropItem
         {
             var root = ItemArt.Root(c, "Prop " + kind, spot, pickup: false);
             var blocks = Blocks(kind, c.Random, out var size);
-            Breakable.Build(root, blocks, blocks, new Vector3(0f, size.Y * 0.5f, 0f), size + new Vector3(0.2f, 0f, 0.4f), 6f);
-            ItemArt.Shadow(root, MathF.Max(size.X, size.Z) * 0.55f, ItemArt.Ground(c, spot));
+            Breakable.Build(root, blocks, blocks, new Vector3(0f, size.Y * 0.5f, 0f), size + new Vector3(0.2f, 0f, 0.4f), 6f,
+                ItemArt.Ground(c, spot), MathF.Max(size.X, size.Z) * 0.55f);
         }
     }
 

@@ -44,8 +44,8 @@ public static class WallItem
         foreach (var spot in ItemPlacement.Spots(c, item, fields.Placement))
         {
             var root = ItemArt.Root(c, "Wall", spot, pickup: false);
-            Breakable.Build(root, whole, pieces, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth + 0.5f), 7f);
-            ItemArt.Shadow(root, Math.Min(width, 3f) * 0.5f, ItemArt.Ground(c, spot));
+            Breakable.Build(root, whole, pieces, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth + 0.5f), 7f,
+                ItemArt.Ground(c, spot), Math.Min(width, 3f) * 0.5f);
         }
     }
 
