@@ -113,6 +113,7 @@ public static class CreatureRig
         var sizing = rig.AddComponent<ViewForSize>();
         sizing.view = view;
         sizing.restingDistance = 9f;
+        rig.AddComponent<WallRunView>().view = view;
 
         var states = rig.AddComponent<StateEventListener>();
         states.state = c.InGame;
