@@ -5,8 +5,9 @@ namespace GoopRunner.Autoplay;
 
 /// <summary>
 /// Accounts for the gems balance over a run, from outside the game: a rise on the win screen is
-/// a reward, a rise anywhere else a pickup, a fall a purchase. The game keeps a level's pickups
-/// only when its reward is taken, so they count then; a lost level's are dropped. Call
+/// a reward, one in the chest room or the Lab is theirs, one anywhere else a pickup, a fall a
+/// purchase. The game keeps a level's pickups only when its reward is taken, so they count
+/// then; a lost level's are dropped. Call
 /// <see cref="Observe"/> after every frame and <see cref="LevelEnded"/> when a level ends; it
 /// reads the game and never touches it.
 /// </summary>
@@ -23,6 +24,8 @@ public sealed class GemsTally
     public int Rewarded { get; private set; }
     /// <summary>Gems paid by the chests of the chest room.</summary>
     public int FromChests { get; private set; }
+    /// <summary>Gems claimed in the Lab: saved at once, whatever the next level's end.</summary>
+    public int FromLab { get; private set; }
     /// <summary>Gems spent (upgrades and the gallery).</summary>
     public int Spent { get; private set; }
     /// <summary>The part of <see cref="Spent"/> paid while the gallery was open.</summary>
@@ -57,6 +60,7 @@ public sealed class GemsTally
             if (UIGallery.Instance is { } gallery && gallery.gameObject.activeInHierarchy) SpentInGallery -= delta;
         }
         else if (GoopRunner.Game.Rewards.ChestRoom.chestRoomInstance is { isOpen: true }) FromChests += delta;
+        else if (GoopRunner.Game.Flow.GameManager.gameManagerInstance?.idleRoom is { isActiveAndEnabled: true }) FromLab += delta;
         else if (StateName() == "EndLevel")
         {
             Rewarded += delta;

@@ -146,5 +146,10 @@ public static class GameScene
         menuListener.OnEnter.Add(() => gm.Invoke(gm.MainMenuLoaded, TransitionOverlay.Duration));
         // The level progression has granted the first claim by the time the menu shows.
         menuListener.OnEnter.Add(gm.CheckIfCanClaimInLab);
+
+        var labels = c.Canvas.gameObject.AddComponent<LabelsBehindMenus>();
+        labels.machine = c.StateMachine;
+        labels.covering.Add(c.Menu);
+        labels.covering.Add(c.EndLevel);
     }
 }

@@ -14,8 +14,8 @@ namespace GoopRunner.Desktop.Shell;
 
 /// <summary>
 /// Names the moment on screen (the screen, and in play what is happening: a swing, a duel, lava,
-/// a death and its cause) so that a screenshot run can keep one picture of each. Looked up once
-/// every few frames, not every frame.
+/// a door taken, a bridge, a death and its cause) so that a screenshot run can keep one picture of
+/// each. Looked up once every few frames, not every frame.
 /// </summary>
 internal sealed class ScreenMoments
 {
@@ -43,7 +43,14 @@ internal sealed class ScreenMoments
         if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
         if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";
         if (creature.burning) return "ingame-lava";
-        if (RunnerMovementController.instance is { onBuildings: true }) return "ingame-wall-run";
+        if (creature.happyEmojiFx is { isPlaying: true }) return "ingame-door-good";
+        if (creature.sadEmojiFx is { isPlaying: true }) return "ingame-door-bad";
+        if (RunnerMovementController.instance is { } movement)
+        {
+            if (movement.onBuildings) return "ingame-wall-run";
+            // A bridge narrows the street's sideways limits.
+            if (movement.furthestLeftOffset > movement.initialMaxLeftOffset || movement.furthestRightOffset < movement.initialMaxRightOffset) return "ingame-bridge";
+        }
         return "ingame";
     }
 

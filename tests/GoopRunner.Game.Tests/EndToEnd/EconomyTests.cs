@@ -21,7 +21,7 @@ public class EconomyTests
         }, 15 * 240f, "fifteen levels ended");
 
         int saved = play.Game.Prefs.GetInt(MoneyManager.CurrentGemsKey);
-        Assert.Equal(gems.PickedUp + gems.Rewarded + gems.FromChests - gems.Spent, saved);
+        Assert.Equal(gems.PickedUp + gems.Rewarded + gems.FromChests + gems.FromLab - gems.Spent, saved);
         Assert.True(gems.PickedUp > 0 && gems.Rewarded > 0 && gems.Spent > 0, $"picked {gems.PickedUp}, rewarded {gems.Rewarded}, spent {gems.Spent}");
 
         // Every win paid one reward of 50 or a multiple of it, at most five times.

@@ -54,6 +54,15 @@ public class EatingTests
             Assert.True(c.ragdoll!.gameObject.activeSelf);
         });
 
+        // Level 4 sets its bad door across the middle before the officers: the run swerves through the good door and back.
+        if (shownLevel == 4)
+        {
+            var doors = game.Find<Door>(d => !d.isNegative)!.choice!;
+            game.Drag(new Vector2(270, 480), new Vector2(360, 480), 0.3f, release: false);
+            game.RunUntil(() => doors.taken != null || creature.dead, 20f, "the doors");
+            Assert.False(doors.taken!.isNegative);
+            game.Drag(new Vector2(360, 480), new Vector2(270, 480), 0.3f);
+        }
         if (lanePixels != 0f) game.Drag(new Vector2(270, 480), new Vector2(270 + lanePixels, 480), 0.3f, release: false);
         game.RunUntil(() => cops.Exists(c => c.ragdoll!.activated) || creature.dead, 40f, "the first bite");
         Assert.False(creature.dead, $"down with {creature.goosCollected.Value} goop before reaching the officers");

@@ -17,6 +17,10 @@ public static class ItemEffects
 
     public static readonly Template GoopBurst = Pooled("Goop burst", Palette.GoopLime, Palette.Lighten(Palette.GoopLime, 0.6f), 18, 4.5f);
     public static readonly Template PillBurst = Pooled("Pill burst", Palette.BadPill, Palette.Danger, 16, 4f);
+    /// <summary>A good door taken: goop-green and gold confetti bursting from the creature.</summary>
+    public static readonly Template DoorCheer = Pooled("Door cheer", Palette.Hex("#22C55E"), Palette.Gold, 40, 7f);
+    /// <summary>A bad door taken: the goop puffing out of the creature as it deflates.</summary>
+    public static readonly Template DoorDeflate = Pooled("Door deflate", Palette.BadPill, Palette.Hex("#A78BFA"), 28, 3.5f);
     public static readonly Template WallDust = Pooled("Wall dust", Palette.Hex("#D6C4A8"), Palette.Hex("#B4533A"), 30, 6f, cubes: true);
     public static readonly Template GemFX = PoolerEffect("GemFX", Palette.Gem, Palette.White, 22);
     public static readonly Template StarExplosionFX = PoolerEffect("StarExplosionFX", Palette.Gold, Palette.White, 36);

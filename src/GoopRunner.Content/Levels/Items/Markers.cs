@@ -15,6 +15,7 @@ public static class Markers
         var marker = new GameObject(text + " marker", parent);
         marker.transform.localPosition = new Vector3(0f, height, 0f);
         marker.transform.localScale = new Vector3(size);
+        marker.AddComponent<WorldLabel>();
         var plate = text == "P1" ? P1Plate : P2Plate;
         ItemArt.Part(marker.transform, "Plate", Mesh.box, Vector3.Zero, new Vector3(1.3f, 0.8f, 0.08f), plate);
         ItemArt.Part(marker.transform, "Pointer", Mesh.cone, new Vector3(0f, -0.55f, 0f), new Vector3(0.35f, 0.3f, 0.08f), plate, new Vector3(180f, 0f, 0f));
