@@ -16,7 +16,7 @@ public sealed class FollowWorldPoint : Behaviour
 
     public Camera? worldCamera { get; set; }
     public Func<Vector3?>? target { get; set; }
-    /// <summary>The lowest and highest screen height the element may take, so it never runs into fixed texts.</summary>
+    /// <summary>The lowest and highest screen height (pixels from the window's bottom) the element may take, so it never runs into fixed texts.</summary>
     public Vector2 heightRange { get; set; } = new(float.NegativeInfinity, float.PositiveInfinity);
 
     protected override void Awake()
@@ -31,6 +31,8 @@ public sealed class FollowWorldPoint : Behaviour
         var screen = worldCamera.WorldToScreenPoint(point);
         bool visible = screen.Z > 0f;
         if (_group != null) _group.alpha = visible ? 1f : 0f;
-        if (visible) _rect.anchoredPosition = new Vector2(screen.X, Math.Clamp(screen.Y, heightRange.X, heightRange.Y));
+        // Placed in screen pixels, which overlay canvases use as world units: the canvas itself may
+        // start above a bottom inset (the ad banner), so its anchored positions are not screen pixels.
+        if (visible) _rect.transform.position = new Vector3(screen.X, Math.Clamp(screen.Y, heightRange.X, heightRange.Y), _rect.transform.position.Z);
     }
 }

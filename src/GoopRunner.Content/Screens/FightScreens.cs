@@ -131,8 +131,9 @@ public static class FightScreens
         duel.miniBossHealthTMP = number;
         var follow = root.gameObject.AddComponent<FollowWorldPoint>();
         follow.worldCamera = c.MainCamera;
-        // Above the ad banner and beneath the duel's prompt, whatever the camera does.
-        follow.heightRange = new Vector2(96f, 960f - DuelPromptTop - DuelPromptHeight - 4f - 90f);
+        // Above the ad banner and beneath the duel's prompt, whatever the camera does; the prompt's
+        // pulse grows it downwards by up to about 5 px.
+        follow.heightRange = new Vector2(96f, 960f - DuelPromptTop - DuelPromptHeight - 8f - 90f);
         follow.target = () => MiniBossManager.instance?.miniBoss is { } boss && !boss.gameObject.destroyed
             ? boss.transform.position + boss.transform.up * 2.6f
             : null;

@@ -32,6 +32,29 @@ public sealed class MiniBossTests
         return boss;
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(Publisher.Ads.AdScreen.BannerHeight)]
+    public void The_duel_bar_follows_the_mini_boss_between_the_banner_and_the_prompt(float bannerInset)
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+        f.Game.Runtime.Screen.bottomInset = bannerInset;
+        var boss = MiniBoss.instance!;
+        f.Play();
+        f.Game.RunUntil(() => boss.isFighting, 40f, "the duel");
+        var duel = MiniBossManager.instance!;
+        var bar = duel.miniBossBar!.parent!.gameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var prompt = duel.uiRoot!.GetComponentsInChildren<Engine.UI.Text>().First(t => t.name == "Tap To Punch").rectTransform;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Game.Step();
+            var b = bar.GetScreenRect();
+            var p = prompt.GetScreenRect();
+            Assert.True(b.yMax <= p.yMin + 0.5f, $"frame {i}: the bar {b} runs into the prompt {p}");
+            Assert.True(b.yMin >= bannerInset, $"frame {i}: the bar {b} runs into the banner");
+        }
+    }
+
     [Fact]
     public void The_level_file_mini_boss_stops_the_run_at_its_track_event_and_the_run_goes_on_after_the_win()
     {
