@@ -23,6 +23,7 @@ internal sealed class ScreenMoments
     StateMachine? _machine;
     PauseCard? _pause;
     AdScreen? _ads;
+    UIBossQTEGauge? _gauge;
 
     public ScreenMoments(Runtime runtime) => _runtime = runtime;
 
@@ -37,6 +38,12 @@ internal sealed class ScreenMoments
         if (_pause is { isOpen: true }) return name + "-paused";
         if (SettingsManager.instance is { isOpen: true }) return "menu-settings";
         var creature = Player_Controller.instance;
+        // The gauge shows a moment after its state begins; until then the picture would be the fight's.
+        if (name == "bossgauge")
+        {
+            if (_gauge == null || _gauge.gameObject.destroyed) _gauge = Find<UIBossQTEGauge>();
+            return _gauge?.canvasGroup is { alpha: > 0f } ? name : null;
+        }
         if (name == "dying") return "dying-" + (creature?.deathCause.ToString().ToLowerInvariant() ?? "unknown");
         if (FirstTimeHints.instance is { current: not Hint.None } hints) return name + "-hint-" + hints.current.ToString().ToLowerInvariant();
         if (name != "ingame" || creature == null) return name;
