@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Fights;
 using GoopRunner.Game.Flow;
@@ -577,12 +578,15 @@ public sealed class AutoPlayer
     {
         if (room.gotKey)
         {
+            if (_runtime.Rendering.mainCamera is not { } view) return false;
             foreach (var chest in room.chestroomRoot!.GetComponentsInChildren<Chest>())
             {
-                if (chest.opened || chest.gameObject.GetComponent<RectTransform>() is not { } rect) continue;
+                if (chest.opened || chest.GetComponent<BoxCollider>() is not { } box) continue;
                 Activity = "opening a chest";
-                TapAt(rect.GetScreenRect().center, now);
-                _nextActionAt = now + 1f;
+                var spot = view.WorldToScreenPoint(chest.transform.TransformPoint(box.center));
+                TapAt(new Vector2(spot.X, spot.Y), now);
+                // The opening, the prize and a moment to enjoy it, as a player would.
+                _nextActionAt = now + 2.5f;
                 return true;
             }
             return false;

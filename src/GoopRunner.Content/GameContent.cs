@@ -37,6 +37,7 @@ public static class GameContent
         };
         assets.Register(runtime);
         Characters.CharacterCatalog.Register(runtime);
+        Rewards.CharasBehindWindow.Register(runtime);
         runtime.Resources.Register(CreativeConsoleRig.Bot.name, CreativeConsoleRig.Bot);
 
         runtime.Scenes.Register(LoadingScene, "Loading", Scenes.LoadingScene.Build);

@@ -46,6 +46,7 @@ public static class GameScene
         KeepItPopup.Build(c);
         DyingScreen.Build(c);
         WalletsBar.Build(c);
+        Rewards.ChestRoomSet.Build(c, root.transform);
         ChestRoomScreen.Build(c);
         ConsentPanel.Build(c);
         RatingPanel.Build(c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Content.Fights;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
@@ -9,53 +10,58 @@ using GoopRunner.Services.Ads;
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
-/// The chest room over the win screen: three chests to choose from with the held key, the prize
-/// text, the one-more-key video button above the next button, both leading on to the next level.
-/// The key icon sits in the top bar beside the gems.
+/// The chest room's screen over its 3D set: the title and under it the prompt (with a hand
+/// tapping the middle chest) or the prize text, and at the bottom, below the chests, the
+/// one-more-key video button above the next button. The key icon sits in the top bar under the
+/// gems. The chests themselves are tapped in the room.
 /// </summary>
 public static class ChestRoomScreen
 {
+    /// <summary>Height from the top of the screen of the line under the title (the prompt or the prize).</summary>
+    const float PrizeLineY = -178f;
+
+    /// <summary>
+    /// Where the key shows in the top bar: under the end of the gems pill, clear of the level's
+    /// name in the middle and of the fever meter under it during play.
+    /// </summary>
+    static readonly Vector2 KeyIconPosition = new(-UiKit.Margin, -20 - WalletsBar.PillSize.Y - 8);
+
     public static void Build(GameSceneContext c)
     {
         var room = c.ChestRoom;
         var end = c.EndLevelScreen;
-        foreach (var name in new[] { "Panel", "Rays", "Multiplier", "Claim", "Next", "Next Small" })
+        // The room takes the whole view: the win screen's dimming and its panels give way.
+        foreach (var name in new[] { "Scrim", "Confetti", "Panel", "Rays", "Multiplier", "Claim", "Next", "Next Small" })
             if (end.Find(name) is { } ui) room.UIToHide.Add(ui.gameObject);
 
-        // Beside the wallets, in the bar shown on every screen.
-        var key = UiKit.Image(c.Canvas.transform.Find("Wallets Bar")!, "Key", Sprite.Icon(IconKind.Key), UiColor.Primary, UiKit.TopRight, new Vector2(-UiKit.Margin - 170, -20), new Vector2(56, 56));
+        // In the bar shown on every screen.
+        var key = UiKit.Image(c.Canvas.transform.Find("Wallets Bar")!, "Key", Sprite.Icon(IconKind.Key), UiColor.Primary, UiKit.TopRight, KeyIconPosition, new Vector2(48, 48));
         key.gameObject.SetActive(false);
         room.keyIcon = key.gameObject;
 
         var screen = UiKit.Fill(end, "Chest Room").gameObject;
         screen.SetActive(false);
-        room.chestroomRoot = screen;
-        var title = UiKit.Label(screen.transform, "Title", "CHEST ROOM", 60f, UiColor.Primary, UiKit.Top, new Vector2(0, -110), new Vector2(600, 84));
+        room.permanentCanvas = screen;
+        var s = screen.transform;
+        var title = UiKit.Label(s, "Title", "CHEST ROOM", 56f, UiColor.Primary, UiKit.Top, new Vector2(0, -98), new Vector2(380, 72));
         title.gradient = TextGradient.Gold;
         title.outlineWidth = 4f;
 
-        var choose = UiKit.Label(screen.transform, "Choose One", "Choose a chest!", 40f, UiColor.White, UiKit.Center, new Vector2(0, 190), new Vector2(600, 60));
-        choose.gameObject.SetActive(false);
-        room.chooseOneGO = choose.gameObject;
+        var choose = UiKit.Fill(s, "Choose One").gameObject;
+        choose.SetActive(false);
+        room.chooseOneGO = choose;
+        Quiet(UiKit.Label(choose.transform, "Prompt", "Tap a chest!", 40f, UiColor.White, UiKit.Top, new Vector2(0, PrizeLineY), new Vector2(440, 60)));
+        TapHint(c, choose.transform);
 
-        for (int i = -1; i <= 1; i++)
-        {
-            var look = UiKit.Image(screen.transform, "Chest", Sprite.Icon(IconKind.Chest), UiColor.White, UiKit.Center, new Vector2(i * 190, 70), new Vector2(160, 160), raycastTarget: true);
-            var chest = look.gameObject.AddComponent<Chest>();
-            var open = UiKit.Image(look.transform, "Opened", Sprite.Icon(IconKind.Gem), UiColor.Gem, UiKit.Top, new Vector2(0, 40), new Vector2(70, 70));
-            open.gameObject.SetActive(false);
-            chest.openedLook = open.gameObject;
-        }
+        room.gemsWonTMP = Hidden(UiKit.Label(s, "Gems Won", "", 56f, UiColor.Gem, UiKit.Top, new Vector2(0, PrizeLineY + 4), new Vector2(440, 70)));
+        room.charaUnlockedTMP = Hidden(UiKit.Label(s, "Chara Unlocked", "", 44f, UiColor.Primary, UiKit.Top, new Vector2(0, PrizeLineY + 4), new Vector2(492, 70)));
 
-        room.gemsWonTMP = Hidden(UiKit.Label(screen.transform, "Gems Won", "", 56f, UiColor.Gem, UiKit.Center, new Vector2(0, 190), new Vector2(500, 70)));
-        room.charaUnlockedTMP = Hidden(UiKit.Label(screen.transform, "Chara Unlocked", "", 48f, UiColor.Primary, UiKit.Center, new Vector2(0, 190), new Vector2(640, 70)));
-
-        var confetti = UiKit.Fill(screen.transform, "Confetti");
+        var confetti = UiKit.Fill(s, "Confetti");
         confetti.gameObject.AddComponent<Confetti>();
         confetti.gameObject.SetActive(false);
         room.confettisGO = confetti.gameObject;
 
-        var buy = UiKit.PositiveButton(screen.transform, "One More Key", "+1 KEY", UiKit.Bottom, new Vector2(0, 300), () => { });
+        var buy = UiKit.PositiveButton(s, "One More Key", "+1 KEY", UiKit.Bottom, new Vector2(0, 128), () => { });
         UiKit.Image(buy.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(40, 40));
         buy.gameObject.SetActive(false);
         var rv = buy.gameObject.AddComponent<RewardedVideoButton>();
@@ -65,17 +71,38 @@ public static class ChestRoomScreen
         rv.onRewarded.AddListener(room.OnRewarded);
         room.buyNewKeyButton = buy.gameObject;
 
-        var next = UiKit.SecondaryButton(screen.transform, "Room Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.ResetScene());
+        var next = UiKit.SecondaryButton(s, "Room Next", "NEXT", UiKit.Bottom, new Vector2(0, 24), () => c.GameManager.ResetScene());
         next.gameObject.SetActive(false);
         room.nextButton = next.gameObject;
-        var bigger = UiKit.PrimaryButton(screen.transform, "Room Bigger Next", "NEXT", UiKit.Bottom, new Vector2(0, 180), () => c.GameManager.ResetScene());
+        var bigger = UiKit.PrimaryButton(s, "Room Bigger Next", "NEXT", UiKit.Bottom, new Vector2(0, 40), () => c.GameManager.ResetScene());
+        bigger.gameObject.AddComponent<PopIn>();
         bigger.gameObject.SetActive(false);
         room.biggerNextButton = bigger.gameObject;
+    }
+
+    // A hand over the middle chest, tapping, while a chest is to be chosen.
+    static void TapHint(GameSceneContext c, Transform parent)
+    {
+        var hand = UiKit.Image(parent, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, UiKit.BottomLeft, Vector2.Zero, new Vector2(96, 96));
+        hand.rectTransform.pivot = new Vector2(0.3f, 0.9f);
+        hand.gameObject.AddComponent<Pulse>().period = 0.8f;
+        var follow = hand.gameObject.AddComponent<FollowWorldPoint>();
+        follow.worldCamera = c.MainCamera;
+        var chests = c.ChestRoom.chestroomRoot!.GetComponentsInChildren<Chest>(includeInactive: true);
+        var middle = chests[chests.Count / 2].transform;
+        follow.target = () => middle.position + new Vector3(0.25f, 0.35f, 0.4f);
+    }
+
+    // Texts over the room let taps through to the chests.
+    static Text Quiet(Text text)
+    {
+        text.raycastTarget = false;
+        return text;
     }
 
     static Text Hidden(Text text)
     {
         text.gameObject.SetActive(false);
-        return text;
+        return Quiet(text);
     }
 }

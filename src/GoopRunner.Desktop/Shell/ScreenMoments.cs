@@ -6,6 +6,7 @@ using GoopRunner.Game.Flow.UI;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Movement;
 using GoopRunner.Game.Player;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.States;
 using GoopRunner.Services.Settings;
@@ -46,6 +47,7 @@ internal sealed class ScreenMoments
         }
         if (name == "dying") return "dying-" + (creature?.deathCause.ToString().ToLowerInvariant() ?? "unknown");
         if (FirstTimeHints.instance is { current: not Hint.None } hints) return name + "-hint-" + hints.current.ToString().ToLowerInvariant();
+        if (ChestRoom.chestRoomInstance is { isOpen: true } room) return ChestRoomMoment(room);
         if (name != "ingame" || creature == null) return name;
         if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
         if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";
@@ -59,6 +61,14 @@ internal sealed class ScreenMoments
             if (movement.furthestLeftOffset > movement.initialMaxLeftOffset || movement.furthestRightOffset < movement.initialMaxRightOffset) return "ingame-bridge";
         }
         return "ingame";
+    }
+
+    // The room as the player meets it, then each of its two endings.
+    static string ChestRoomMoment(ChestRoom room)
+    {
+        if (room.charaUnlockedTMP is { gameObject.activeSelf: true }) return "chest-room-character";
+        if (room.gemsWonTMP is { gameObject.activeSelf: true }) return "chest-room-gems";
+        return "chest-room";
     }
 
     T? Find<T>() where T : class

@@ -150,6 +150,13 @@ public sealed class GameDriver : IDisposable
         Tap(rect.center.X, rect.center.Y);
     }
 
+    /// <summary>Taps where a point of the 3D scene shows on screen now, through the main camera.</summary>
+    public void TapOnWorld(Vector3 point)
+    {
+        var screen = Runtime.Rendering.mainCamera!.WorldToScreenPoint(point);
+        Tap(screen.X, screen.Y);
+    }
+
     /// <summary>Drags from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, then releases.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds, bool release = true)
     {

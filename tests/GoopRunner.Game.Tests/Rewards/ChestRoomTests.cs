@@ -1,4 +1,7 @@
+using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Rewards;
@@ -54,11 +57,34 @@ public class ChestRoomTests
         public Button Button(string name) => Game.Find<Button>(b => b.gameObject.name == name && b.gameObject.activeInHierarchy)
             ?? Game.Find<Button>(b => b.gameObject.name == name)!;
 
+        /// <summary>Taps a chest where it shows in the room and lets its opening and its prize play out.</summary>
         public void Open(int chest)
         {
-            Game.TapOn(Chests[chest]);
-            Game.RunSeconds(1f);
+            Game.TapOnWorld(Centre(Chests[chest]));
+            Game.RunSeconds(1.5f);
         }
+
+        public static Vector3 Centre(Chest chest) => chest.transform.TransformPoint(chest.GetComponent<BoxCollider>()!.center);
+
+        /// <summary>The chest's box as it shows on screen: the bounds of its collider's corners, projected.</summary>
+        public Rect ScreenBox(Chest chest)
+        {
+            var box = chest.GetComponent<BoxCollider>()!;
+            var camera = Game.Runtime.Rendering.mainCamera!;
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = box.center + box.size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var p = camera.WorldToScreenPoint(chest.transform.TransformPoint(corner));
+                xMin = Math.Min(xMin, p.X); xMax = Math.Max(xMax, p.X);
+                yMin = Math.Min(yMin, p.Y); yMax = Math.Max(yMax, p.Y);
+            }
+            return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        }
+
+        public List<Rigidbody> Glass => ChestRoom.brokenWindowRoot!.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+
+        public List<Renderer> Silhouette => ChestRoom.behindWindowCharacter!.GetComponentsInChildren<Renderer>(includeInactive: true);
 
         public void Dispose() => Game.Dispose();
     }
@@ -136,5 +162,142 @@ public class ChestRoomTests
         Assert.True(room.ChestRoom.biggerNextButton!.activeInHierarchy);
         Assert.False(room.Game.Prefs.HasKey(ChestRoom.HasMadeOneChestRoomKey));
         foreach (var chest in room.Chests) Assert.True(chest.gemsToWin is >= 80 and <= 200 && chest.gemsToWin % 10 == 0);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_tap_opens_the_chest_under_the_finger_and_no_other(int tapped)
+    {
+        using var room = new Room(madeOne: true);
+        room.Open(tapped);
+
+        for (int i = 0; i < room.Chests.Count; i++) Assert.Equal(i == tapped, room.Chests[i].opened);
+        Assert.False(room.ChestRoom.gotKey);
+    }
+
+    [Fact]
+    public void The_character_prize_kicks_the_window_out_in_flying_glass()
+    {
+        using var room = new Room();
+        var window = room.ChestRoom;
+        // Behind the whole window the character on offer waits as a black silhouette.
+        Assert.NotNull(window.behindWindowCharacter);
+        Assert.Same(window.characterRoot, window.behindWindowCharacter!.transform.parent);
+        Assert.All(room.Silhouette, r => Assert.Equal(Palette.Black, r.material.color));
+        Assert.True(window.windowRoot!.activeInHierarchy);
+        Assert.False(window.brokenWindowRoot!.activeInHierarchy);
+        var before = room.Glass.Select(g => g.transform.position).ToList();
+
+        room.Game.TapOnWorld(Room.Centre(room.Chests[1]));
+        room.Game.RunUntil(() => window.brokenWindowRoot.activeInHierarchy, 2f, "the window to break");
+        room.Game.RunSeconds(0.1f);
+
+        Assert.All(room.Silhouette, r => Assert.Equal(Palette.White, r.material.color));
+        Assert.False(window.windowRoot.activeInHierarchy);
+        var forward = window.chestroomRoot!.transform.forward;
+        Assert.NotEmpty(room.Glass);
+        foreach (var glass in room.Glass)
+        {
+            // Each piece is a live body, flung into the room.
+            Assert.False(glass.isKinematic);
+            Assert.False(glass.IsSleeping());
+            Assert.True(Vector3.Dot(glass.velocity, forward) > 1f, $"a piece moving at {glass.velocity}");
+        }
+        room.Game.RunSeconds(0.5f);
+        for (int i = 0; i < before.Count; i++)
+            Assert.True(Vector3.Dot(room.Glass[i].transform.position - before[i], forward) > 0.5f, "a piece that stayed in the window");
+    }
+
+    [Fact]
+    public void A_gems_prize_bursts_one_gem_per_gem_won_and_leaves_the_window_whole()
+    {
+        using var room = new Room(madeOne: true, remoteConfig: "\"F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV\": 0");
+        var chest = room.Chests[2];
+        room.Game.TapOnWorld(Room.Centre(chest));
+        room.Game.RunUntil(() => room.ChestRoom.gemsWonTMP!.gameObject.activeSelf, 2f, "the gems prize");
+
+        Assert.Equal(chest.gemsToWin, chest.gemsExplosion!.particleCount);
+        room.Game.RunSeconds(1f);
+        Assert.True(room.ChestRoom.windowRoot!.activeInHierarchy);
+        Assert.False(room.ChestRoom.brokenWindowRoot!.activeInHierarchy);
+        Assert.All(room.Glass, g => Assert.True(g.IsSleeping(), "glass in the physics world"));
+        Assert.All(room.Silhouette, r => Assert.Equal(Palette.Black, r.material.color));
+        Assert.False(room.Knight.isUnlocked);
+    }
+
+    [Fact]
+    public void With_no_character_left_no_silhouette_waits_behind_the_window()
+    {
+        using var room = new Room(character: false);
+
+        Assert.Null(room.ChestRoom.behindWindowCharacter);
+        Assert.Equal(0, room.ChestRoom.characterRoot!.childCount);
+        Assert.Null(room.ChestRoom.charaToUnlock);
+    }
+
+    [Fact]
+    public void No_text_or_button_of_the_room_covers_a_chest_and_every_chest_shows_whole()
+    {
+        using var room = new Room(madeOne: true, remoteConfig: "\"F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV\": 0, \"F_CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV\": 0");
+        var moments = new List<string>();
+        void Check(string moment)
+        {
+            moments.Add(moment);
+            var screen = new Rect(0, room.Game.Runtime.Screen.bottomInset, room.Game.Runtime.Screen.width, room.Game.Runtime.Screen.height);
+            foreach (var chest in room.Chests)
+            {
+                var box = room.ScreenBox(chest);
+                Assert.True(box.xMin >= 0 && box.xMax <= screen.xMax && box.yMin >= screen.yMin && box.yMax <= screen.yMax, $"{moment}: {chest.gameObject.name} at {box} is cut by the screen's edge");
+                foreach (var covering in room.Game.Runtime.Ui.canvases.SelectMany(c => c.GetComponentsInChildren<Graphic>()))
+                {
+                    if (covering is not (Text { text.Length: > 0 } or Image { raycastTarget: true }) || Covers(covering.rectTransform.GetScreenRect()) ) continue;
+                    var r = covering.rectTransform.GetScreenRect();
+                    bool overlap = Math.Min(r.xMax, box.xMax) > Math.Max(r.xMin, box.xMin) && Math.Min(r.yMax, box.yMax) > Math.Max(r.yMin, box.yMin);
+                    Assert.False(overlap, $"{moment}: {covering.gameObject.name} at {r} covers {chest.gameObject.name} at {box}");
+                }
+            }
+        }
+
+        Check("choosing");
+        room.Open(0);
+        Check("the gems and the offer");
+        room.Game.RunSeconds(3f);
+        Assert.True(room.ChestRoom.nextButton!.activeInHierarchy);
+        Check("the offer beside the next button");
+        room.Game.TapOn(room.Button("One More Key"));
+        room.Open(1);
+        room.Game.TapOn(room.Button("One More Key"));
+        room.Open(2);
+        Assert.True(room.ChestRoom.biggerNextButton!.activeInHierarchy);
+        Check("the end of the room");
+        Assert.Equal(4, moments.Count);
+    }
+
+    // A full-screen layer (the confetti's, the hand's) is not something that covers a chest.
+    static bool Covers(Rect r) => r.width >= 540f * 0.95f && r.height >= 800f;
+
+    [Fact]
+    public void The_key_in_the_top_bar_stays_clear_of_the_level_name_the_meter_and_the_gems()
+    {
+        using var game = new GameDriver();
+        game.RunToMenu();
+        game.Tap(270, 300);
+        game.RunUntil(() => game.StateName == "InGame", 2f, "play");
+        ChestRoom.chestRoomInstance!.GotKey();
+        game.RunSeconds(0.5f);
+
+        var key = ChestRoom.chestRoomInstance.keyIcon!.GetComponent<RectTransform>()!.GetScreenRect();
+        var level = game.Find<Text>(t => t.gameObject.name == "Level" && t.gameObject.activeInHierarchy)!;
+        var meter = game.Find<Image>(i => i.gameObject.name == "Fever Meter")!;
+        var gems = game.Find<Image>(i => i.gameObject.name == "Currency Wallet" && i.gameObject.activeInHierarchy)!;
+        foreach (var other in new Graphic[] { level, meter, gems })
+        {
+            var r = other.rectTransform.GetScreenRect();
+            bool overlap = Math.Min(r.xMax, key.xMax) > Math.Max(r.xMin, key.xMin) && Math.Min(r.yMax, key.yMax) > Math.Max(r.yMin, key.yMin);
+            Assert.False(overlap, $"the key at {key} overlaps {other.gameObject.name} at {r}");
+        }
+        Assert.True(key.xMax <= 540 - 24 && key.yMax <= 960 - 24, $"the key at {key} is inside the margin");
     }
 }

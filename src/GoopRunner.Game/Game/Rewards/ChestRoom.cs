@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Animation;
+using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
+using GoopRunner.Engine.Physics;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.Scenes;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Flow;
 using GoopRunner.Meta.Gallery;
@@ -15,13 +21,20 @@ namespace GoopRunner.Game.Rewards;
 /// The chest room opened after a level in which a key was found: a key opens one chest, which
 /// pays gems or hands out the gallery's next character; after gems one more key is offered for
 /// a rewarded video, up to three chests in all, each extra key raising the best prize's chance.
+/// The character on offer waits as a black silhouette behind the room's window and, when won,
+/// kicks the window to pieces.
 /// </summary>
 public sealed class ChestRoom : Singleton<ChestRoom>
 {
     public const string HasMadeOneChestRoomKey = "HasMadeOneChestRoom";
     public const string ChestOpenedEvent = "Chest_Opened_";
     public const int MaxChests = 3;
+    public const string CharasBehindWindowPath = "CharasBehindWindow/";
+    public const string KickTrigger = "Kick";
     const float OfferSeconds = 3f;
+    // From the kick's start to the blow that breaks the glass.
+    const float KickSeconds = 0.44f;
+    const float MinGlassImpulse = 10f, MaxGlassImpulse = 20f;
 
     public static ChestRoom? chestRoomInstance => Instance;
 
@@ -33,7 +46,17 @@ public sealed class ChestRoom : Singleton<ChestRoom>
     public GalleryUnlockableAsset? charaToUnlock { get; private set; }
     public string Level { get; set; } = "Level_";
 
+    /// <summary>The room itself; the room is open while it is shown.</summary>
     public GameObject? chestroomRoot { get; set; }
+    /// <summary>The room's screen over it (prize texts, the one-more-key offer, the next buttons).</summary>
+    public GameObject? permanentCanvas { get; set; }
+    /// <summary>Where the silhouette stands, behind the window.</summary>
+    public Transform? characterRoot { get; set; }
+    public GameObject? behindWindowCharacter { get; private set; }
+    public GameObject? windowRoot { get; set; }
+    /// <summary>The shattered window: its physics bodies are the flying glass.</summary>
+    public GameObject? brokenWindowRoot { get; set; }
+    public AudioSource? breakWindow { get; set; }
     public GameObject? keyIcon { get; set; }
     public GameObject? nextButton { get; set; }
     public GameObject? biggerNextButton { get; set; }
@@ -77,10 +100,31 @@ public sealed class ChestRoom : Singleton<ChestRoom>
     /// <summary>Opens the room; the win screen's next button calls it while a key is held.</summary>
     public void InitializeChestRoom()
     {
+        if (isOpen) return;
         chestroomRoot?.SetActive(true);
+        permanentCanvas?.SetActive(true);
         foreach (var ui in UIToHide) ui.SetActive(false);
         chooseOneGO?.SetActive(true);
+        if (!HasCharacterLeft()) return;
         charaToUnlock = UIGallery.Instance?.GetUnlockableCharacter();
+        if (charaToUnlock == null) return;
+        // A character with no silhouette to show is not offered: every chest pays gems.
+        if (Resources.Load<Template>(CharasBehindWindowPath + charaToUnlock.character) is not { } model)
+        {
+            charaToUnlock = null;
+            return;
+        }
+        behindWindowCharacter = Instantiate(model, characterRoot);
+        behindWindowCharacter.transform.localPosition = Vector3.Zero;
+        ChangeCharacterBehindWindowColor(Palette.Black);
+    }
+
+    /// <summary>Tints every material of the silhouette: black hides who it is, white shows the character as it is.</summary>
+    public void ChangeCharacterBehindWindowColor(Vector4 newColor)
+    {
+        if (behindWindowCharacter == null) return;
+        foreach (var renderer in behindWindowCharacter.GetComponentsInChildren<Renderer>(includeInactive: true))
+            renderer.material.color = newColor;
     }
 
     static bool HasCharacterLeft() => UIGallery.Instance?.HasCharactersToUnlock() ?? false;
@@ -114,18 +158,41 @@ public sealed class ChestRoom : Singleton<ChestRoom>
         float r = Random.Range(0f, 100f);
         float chance = CurrentChanceToGetCharacter();
         if (HasCharacterLeft() && charaToUnlock != null && r <= chance) WinCharacter();
-        else WinGems(chest.gemsToWin);
+        else
+        {
+            chest.gemsExplosion?.Play();
+            WinGems(chest.gemsToWin);
+        }
     }
 
+    /// <summary>The character is unlocked at once; the silhouette kicks and the window breaks a moment later.</summary>
     public void WinCharacter()
     {
         var item = charaToUnlock!;
         characterWon = true;
         item.Unlock();
         UIGallery.Instance?.OnItemUnlocked(item);
-        if (charaUnlockedTMP != null)
+        if (behindWindowCharacter != null)
+            foreach (var animator in behindWindowCharacter.GetComponentsInChildren<Animator>())
+                animator.SetTrigger(KickTrigger);
+        Invoke(BreakWindow, KickSeconds);
+    }
+
+    public void BreakWindow()
+    {
+        ChangeCharacterBehindWindowColor(Palette.White);
+        windowRoot?.SetActive(false);
+        if (brokenWindowRoot != null)
         {
-            charaUnlockedTMP.text = item.name + " Unlocked!";
+            brokenWindowRoot.SetActive(true);
+            var forward = (chestroomRoot?.transform ?? transform).forward;
+            foreach (var glass in brokenWindowRoot.GetComponentsInChildren<Rigidbody>())
+                glass.AddForce(forward * Random.Range(MinGlassImpulse, MaxGlassImpulse), ForceMode.Impulse);
+        }
+        breakWindow?.Play();
+        if (charaUnlockedTMP != null && charaToUnlock != null)
+        {
+            charaUnlockedTMP.text = charaToUnlock.name + " Unlocked!";
             charaUnlockedTMP.gameObject.SetActive(true);
         }
         FinishedOpeningChests();
