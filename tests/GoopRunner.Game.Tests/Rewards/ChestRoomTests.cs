@@ -252,7 +252,7 @@ public class ChestRoomTests
                 Assert.True(box.xMin >= 0 && box.xMax <= screen.xMax && box.yMin >= screen.yMin && box.yMax <= screen.yMax, $"{moment}: {chest.gameObject.name} at {box} is cut by the screen's edge");
                 foreach (var covering in room.Game.Runtime.Ui.canvases.SelectMany(c => c.GetComponentsInChildren<Graphic>()))
                 {
-                    if (covering is not (Text { text.Length: > 0 } or Image { raycastTarget: true }) || Covers(covering.rectTransform.GetScreenRect()) ) continue;
+                    if (covering is not (Text { text.Length: > 0 } or Image { raycastTarget: true }) || Covers(covering.rectTransform.GetScreenRect())) continue;
                     var r = covering.rectTransform.GetScreenRect();
                     bool overlap = Math.Min(r.xMax, box.xMax) > Math.Max(r.xMin, box.xMin) && Math.Min(r.yMax, box.yMax) > Math.Max(r.yMin, box.yMin);
                     Assert.False(overlap, $"{moment}: {covering.gameObject.name} at {r} covers {chest.gameObject.name} at {box}");

@@ -1,5 +1,6 @@
 using GoopRunner.Autoplay;
 using GoopRunner.Content.Screens;
+using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.EndToEnd;
 
 namespace GoopRunner.Game.Tests.Screens;
@@ -22,6 +23,7 @@ public class ScreenLayoutTests
             {
                 string state = play.Game.StateName ?? "";
                 if (play.Game.Find<PauseCard>() is { isOpen: true }) state += " paused";
+                if (ChestRoom.chestRoomInstance is { isOpen: true }) state += " chest room";
                 screens.Add(state);
                 now.Clear();
                 foreach (var p in UiAudit.Problems(play.Game.Runtime)) now.Add($"[{state}] {p}");
@@ -35,7 +37,7 @@ public class ScreenLayoutTests
             return play.Tally.Won >= 10;
         }, 10 * 300f, "ten levels won");
 
-        Assert.Superset(new SortedSet<string>(["Menu", "InGame", "InGame paused", "EndFight", "BossGauge", "EndLevel"], StringComparer.Ordinal), screens);
+        Assert.Superset(new SortedSet<string>(["Menu", "InGame", "InGame paused", "EndFight", "BossGauge", "EndLevel", "EndLevel chest room"], StringComparer.Ordinal), screens);
         Assert.True(found.Count == 0, string.Join("\n", found));
     }
 }
