@@ -87,9 +87,11 @@ public static class ChestRoomSet
         Solid(t, "Floor Collider", new Vector3(0f, -0.5f, 1.5f), new Vector3(2f * HalfWidth, 1f, FrontEdge - BackWall + 2f));
         var wall = ArtKit.Solid(Wall);
         var side = ArtKit.Solid(WallDark);
-        for (int z = 0; z < 3; z++)
-            for (int s = -1; s <= 1; s += 2)
-                ArtKit.Shape(t, "Side Wall", MeshKind.Box, new Vector3(s * (HalfWidth + 0.15f), Height * 0.5f, BackWall + 1.5f + 3f * z), new Vector3(0.3f, Height, 3f), side);
+        // The side walls show only at the back of a portrait view; near the camera they would fill it.
+        for (int z = 0; z < 2; z++)
+            for (int y = 0; y < 3; y++)
+                for (int s = -1; s <= 1; s += 2)
+                    ArtKit.Shape(t, "Side Wall", MeshKind.Box, new Vector3(s * (HalfWidth + 0.15f), Height / 6f * (2 * y + 1), BackWall + 1f + 2f * z), new Vector3(0.3f, Height / 3f, 2f), side);
         for (int s = -1; s <= 1; s += 2)
             Solid(t, "Side Collider", new Vector3(s * (HalfWidth + 0.5f), Height * 0.5f, 1.5f), new Vector3(1f, Height, FrontEdge - BackWall + 2f));
 
@@ -104,8 +106,6 @@ public static class ChestRoomSet
 
         var trim = ArtKit.Solid(Palette.White);
         ArtKit.Shape(t, "Skirting", MeshKind.Box, new Vector3(0f, 0.08f, BackWall + 0.03f), new Vector3(2f * HalfWidth, 0.16f, 0.06f), trim);
-        for (int s = -1; s <= 1; s += 2)
-            ArtKit.Shape(t, "Skirting", MeshKind.Box, new Vector3(s * (HalfWidth - 0.03f), 0.08f, 1.5f), new Vector3(0.06f, 0.16f, FrontEdge - BackWall), trim);
         // A garland of bunting just over the window, for a room that hands out treasure.
         var gold = ArtKit.Solid(Palette.Gold);
         var cyan = ArtKit.Solid(Palette.GoopCyan);
