@@ -12,7 +12,7 @@ namespace GoopRunner.Content.Screens;
 /// <summary>
 /// The chest room's screen over its 3D set: the title and under it the prompt (with a hand
 /// tapping the middle chest) or the prize text, and at the bottom, below the chests, the
-/// one-more-key video button above the next button. The key icon sits in the top bar under the
+/// one-more-key video button beside the next button. The key icon sits in the top bar under the
 /// gems. The chests themselves are tapped in the room.
 /// </summary>
 public static class ChestRoomScreen
@@ -61,8 +61,12 @@ public static class ChestRoomScreen
         confetti.gameObject.SetActive(false);
         room.confettisGO = confetti.gameObject;
 
-        var buy = UiKit.PositiveButton(s, "One More Key", "+1 KEY", UiKit.Bottom, new Vector2(0, 128), () => { });
-        UiKit.Image(buy.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(40, 40));
+        // The offer and the next button side by side under the chests, which stay to be tapped.
+        var buy = UiKit.Button(s, "One More Key", "+1 KEY", UiColor.Positive, UiColor.White, new Vector2(240, 100), 28f, 38f, UiKit.Bottom, new Vector2(-126, 24), () => { });
+        UiKit.Image(buy.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(40, 40));
+        var label = buy.transform.Find("Label")!.gameObject.GetComponent<RectTransform>()!;
+        label.anchoredPosition += new Vector2(22, 0);
+        label.sizeDelta -= new Vector2(44, 0);
         buy.gameObject.SetActive(false);
         var rv = buy.gameObject.AddComponent<RewardedVideoButton>();
         rv.placement = RewardedPlacements.GetOneMoreKey;
@@ -71,10 +75,10 @@ public static class ChestRoomScreen
         rv.onRewarded.AddListener(room.OnRewarded);
         room.buyNewKeyButton = buy.gameObject;
 
-        var next = UiKit.SecondaryButton(s, "Room Next", "NEXT", UiKit.Bottom, new Vector2(0, 24), () => c.GameManager.ResetScene());
+        var next = UiKit.SecondaryButton(s, "Room Next", "NEXT", UiKit.Bottom, new Vector2(126, 32), () => c.GameManager.ResetScene());
         next.gameObject.SetActive(false);
         room.nextButton = next.gameObject;
-        var bigger = UiKit.PrimaryButton(s, "Room Bigger Next", "NEXT", UiKit.Bottom, new Vector2(0, 40), () => c.GameManager.ResetScene());
+        var bigger = UiKit.PrimaryButton(s, "Room Bigger Next", "NEXT", UiKit.Bottom, new Vector2(0, 24), () => c.GameManager.ResetScene());
         bigger.gameObject.AddComponent<PopIn>();
         bigger.gameObject.SetActive(false);
         room.biggerNextButton = bigger.gameObject;

@@ -7,6 +7,7 @@ using GoopRunner.Game.Flow;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Game.Tests.Harness;
 using GoopRunner.Meta.Gallery;
+using GoopRunner.Publisher.Ads;
 using GoopRunner.Publisher.Analytics;
 using GoopRunner.Services.Ads;
 
@@ -17,7 +18,7 @@ public class ChestRoomTests
     /// <summary>A key taken in level <paramref name="shown"/>, the level won and the win screen's next button pressed.</summary>
     sealed class Room : IDisposable
     {
-        public Room(int shown = 1, string remoteConfig = "", bool madeOne = false, bool character = true)
+        public Room(int shown = 1, string remoteConfig = "", bool madeOne = false, bool character = true, AdMode ads = AdMode.Instant)
         {
             string? config = null;
             if (remoteConfig.Length > 0)
@@ -25,7 +26,7 @@ public class ChestRoomTests
                 config = Path.Combine(Directory.CreateTempSubdirectory("goop-chests").FullName, "remote.json");
                 File.WriteAllText(config, "{" + remoteConfig + "}");
             }
-            Game = new GameDriver(remoteConfig: config, before: rt =>
+            Game = new GameDriver(remoteConfig: config, ads: ads, before: rt =>
             {
                 rt.PlayerPrefs.SetInt(LevelManager.currentLevelToShowKey, shown);
                 if (madeOne) rt.PlayerPrefs.SetInt(ChestRoom.HasMadeOneChestRoomKey, 1);
@@ -85,6 +86,15 @@ public class ChestRoomTests
         public List<Rigidbody> Glass => ChestRoom.brokenWindowRoot!.GetComponentsInChildren<Rigidbody>(includeInactive: true);
 
         public List<Renderer> Silhouette => ChestRoom.behindWindowCharacter!.GetComponentsInChildren<Renderer>(includeInactive: true);
+
+        /// <summary>Takes the one-more-key video and waits for its reward (and, with the ad cards, for the card to close).</summary>
+        public void TakeOneMoreKey()
+        {
+            // With the ad cards the next video takes a moment to load.
+            Game.RunUntil(() => Button("One More Key").interactable, VelmoraAds.LoadSeconds + 5f, "a video to watch");
+            Game.TapOn(Button("One More Key"));
+            Game.RunUntil(() => ChestRoom.gotKey && Game.Ads.showing == AdKind.None, VelmoraAds.VideoSeconds + 5f, "the extra key");
+        }
 
         public void Dispose() => Game.Dispose();
     }
@@ -237,10 +247,14 @@ public class ChestRoomTests
         Assert.Null(room.ChestRoom.charaToUnlock);
     }
 
-    [Fact]
-    public void No_text_or_button_of_the_room_covers_a_chest_and_every_chest_shows_whole()
+    [Theory]
+    [InlineData(AdMode.Instant)]
+    [InlineData(AdMode.Simulated)]
+    public void No_text_or_button_of_the_room_covers_a_chest_and_every_chest_shows_whole(AdMode ads)
     {
-        using var room = new Room(madeOne: true, remoteConfig: "\"F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV\": 0, \"F_CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV\": 0");
+        using var room = new Room(madeOne: true, ads: ads, remoteConfig: "\"F_CHESTROOM_BESTPRIZE_CHANCE_NO_RV\": 0, \"F_CHESTROOM_BESTPRIZE_CHANCE_WITH_ONE_RV\": 0");
+        // The banner of the ad cards lifts the screen's buttons, not the room behind them.
+        Assert.Equal(ads == AdMode.Simulated, room.Game.Runtime.Screen.bottomInset > 0f);
         var moments = new List<string>();
         void Check(string moment)
         {
@@ -266,9 +280,9 @@ public class ChestRoomTests
         room.Game.RunSeconds(3f);
         Assert.True(room.ChestRoom.nextButton!.activeInHierarchy);
         Check("the offer beside the next button");
-        room.Game.TapOn(room.Button("One More Key"));
+        room.TakeOneMoreKey();
         room.Open(1);
-        room.Game.TapOn(room.Button("One More Key"));
+        room.TakeOneMoreKey();
         room.Open(2);
         Assert.True(room.ChestRoom.biggerNextButton!.activeInHierarchy);
         Check("the end of the room");
