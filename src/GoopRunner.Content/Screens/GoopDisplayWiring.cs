@@ -15,14 +15,13 @@ namespace GoopRunner.Content.Screens;
 public sealed class GoopDisplayWiring : Behaviour
 {
     readonly Action<int> _onGoop;
-    readonly Action _onCharacter;
+    readonly CharacterChangeListener _characterChanges;
     IntValue? _counter;
-    SkinsManager? _skins;
 
     public GoopDisplayWiring()
     {
         _onGoop = _ => Refresh();
-        _onCharacter = OnCharacterChanged;
+        _characterChanges = new CharacterChangeListener(OnCharacterChanged);
     }
 
     public Rush_Meter? meter { get; set; }
@@ -49,13 +48,7 @@ public sealed class GoopDisplayWiring : Behaviour
             if (meter != null) meter.goosCollected = _counter;
             if (row != null) row.goopsCollected = _counter;
         }
-        var skins = SkinsManager.skinsManagerInstance;
-        if (skins != null && _skins != skins)
-        {
-            if (_skins != null) _skins.upgradeCharacterDelegate -= _onCharacter;
-            _skins = skins;
-            _skins.upgradeCharacterDelegate += _onCharacter;
-        }
+        _characterChanges.Listen();
         OnCharacterChanged();
     }
 
@@ -63,8 +56,7 @@ public sealed class GoopDisplayWiring : Behaviour
     {
         if (_counter != null) _counter.OnValueChange -= _onGoop;
         _counter = null;
-        if (_skins != null) _skins.upgradeCharacterDelegate -= _onCharacter;
-        _skins = null;
+        _characterChanges.Stop();
     }
 
     void OnCharacterChanged()

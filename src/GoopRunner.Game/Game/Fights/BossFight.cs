@@ -71,16 +71,15 @@ public sealed class BossFight : Singleton<BossFight>
     public bool lostFight { get; private set; }
     public bool wonFight { get; private set; }
 
-    SkinsManager? _skins;
+    readonly CharacterChangeListener _characterChanges;
     Tween _enemyFill, _playerFill;
-    readonly Action _updatePlayerData;
     readonly Action _updatePlayerDataDelayed;
     readonly Func<float> _getEnemyFill, _getPlayerFill;
     readonly Action<float> _setEnemyFill, _setPlayerFill;
 
     public BossFight()
     {
-        _updatePlayerData = UpdatePlayerData;
+        _characterChanges = new CharacterChangeListener(UpdatePlayerData);
         _updatePlayerDataDelayed = UpdatePlayerDataDelayed;
         _getEnemyFill = () => enemyHealthBar?.fillAmount ?? 0f;
         _setEnemyFill = v => { if (enemyHealthBar != null) enemyHealthBar.fillAmount = v; };
@@ -121,18 +120,11 @@ public sealed class BossFight : Singleton<BossFight>
         }
     }
 
-    protected override void OnEnable()
-    {
-        _skins = SkinsManager.skinsManagerInstance;
-        if (_skins == null) return;
-        _skins.upgradeCharacterDelegate -= _updatePlayerData;
-        _skins.upgradeCharacterDelegate += _updatePlayerData;
-    }
+    protected override void OnEnable() => _characterChanges.Listen();
 
     protected override void OnDisable()
     {
-        if (_skins != null) _skins.upgradeCharacterDelegate -= _updatePlayerData;
-        _skins = null;
+        _characterChanges.Stop();
     }
 
     protected override void Start()

@@ -7,41 +7,25 @@ namespace GoopRunner.Game.LevelContents;
 /// <summary>Gives a goop pickup the current character's goop material and pickup burst whenever the character changes.</summary>
 public sealed class Change_Goop_Based_On_Player : Behaviour
 {
-    readonly Action _update;
+    readonly CharacterChangeListener _characterChanges;
 
-    public Change_Goop_Based_On_Player() => _update = UpdateMaterialAndVfx;
+    public Change_Goop_Based_On_Player() => _characterChanges = new CharacterChangeListener(UpdateMaterialAndVfx);
 
     public MeshRenderer? renderer { get; set; }
     public Collectable? collectable { get; private set; }
 
-    SkinsManager? _subscribed;
-
     protected override void Awake() => collectable = GetComponentInParent<Collectable>();
 
-    protected override void OnEnable() => Subscribe();
+    protected override void OnEnable() => _characterChanges.Listen();
 
     // The level is built before the skins manager wakes: catch up with the character on the first frame.
     protected override void Start()
     {
-        Subscribe();
+        _characterChanges.Listen();
         UpdateMaterialAndVfx();
     }
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _update;
-        _subscribed = null;
-    }
-
-    void Subscribe()
-    {
-        var skins = SkinsManager.skinsManagerInstance;
-        if (skins == null || skins == _subscribed) return;
-        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _update;
-        skins.upgradeCharacterDelegate -= _update;
-        skins.upgradeCharacterDelegate += _update;
-        _subscribed = skins;
-    }
+    protected override void OnDisable() => _characterChanges.Stop();
 
     public void UpdateMaterialAndVfx()
     {

@@ -12,28 +12,17 @@ namespace GoopRunner.Game.Movement;
 /// </summary>
 public sealed class Spawn_Player : Behaviour
 {
-    readonly Action _refresh;
-    SkinsManager? _subscribed;
+    readonly CharacterChangeListener _characterChanges;
 
-    public Spawn_Player() => _refresh = RefreshCharacter;
+    public Spawn_Player() => _characterChanges = new CharacterChangeListener(RefreshCharacter);
 
     public Transform? playerSpawnPos { get; set; }
     /// <summary>The current body.</summary>
     public GameObject? player { get; private set; }
 
-    protected override void OnEnable()
-    {
-        _subscribed = SkinsManager.skinsManagerInstance;
-        if (_subscribed == null) return;
-        _subscribed.upgradeCharacterDelegate -= _refresh;
-        _subscribed.upgradeCharacterDelegate += _refresh;
-    }
+    protected override void OnEnable() => _characterChanges.Listen();
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null) _subscribed.upgradeCharacterDelegate -= _refresh;
-        _subscribed = null;
-    }
+    protected override void OnDisable() => _characterChanges.Stop();
 
     /// <summary>Replaces the body with the current character's.</summary>
     public void RefreshCharacter()

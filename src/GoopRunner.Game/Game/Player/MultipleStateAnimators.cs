@@ -12,31 +12,20 @@ public sealed class MultipleStateAnimators : Behaviour
 {
     public const float RefreshDelay = 0.05f;
 
-    readonly Action _update;
+    readonly CharacterChangeListener _characterChanges;
     readonly Action _updateDelayed;
-    SkinsManager? _skins;
 
     public MultipleStateAnimators()
     {
-        _update = UpdateAnimators;
+        _characterChanges = new CharacterChangeListener(UpdateAnimators);
         _updateDelayed = UpdateAnimatorsDelayed;
     }
 
     public List<Animator> animators { get; } = new();
 
-    protected override void OnEnable()
-    {
-        _skins = SkinsManager.skinsManagerInstance;
-        if (_skins == null) return;
-        _skins.upgradeCharacterDelegate -= _update;
-        _skins.upgradeCharacterDelegate += _update;
-    }
+    protected override void OnEnable() => _characterChanges.Listen();
 
-    protected override void OnDisable()
-    {
-        if (_skins != null) _skins.upgradeCharacterDelegate -= _update;
-        _skins = null;
-    }
+    protected override void OnDisable() => _characterChanges.Stop();
 
     public void UpdateAnimators() => Invoke(_updateDelayed, RefreshDelay);
 
