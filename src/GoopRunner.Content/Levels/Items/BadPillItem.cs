@@ -20,9 +20,7 @@ public static class BadPillItem
             collectable.particlesOnCollect = ItemEffects.PillBurst;
             ItemArt.TriggerSphere(root, 0.5f, new Vector3(0f, Height, 0f));
 
-            var look = new GameObject("Look", root.transform);
-            look.transform.localPosition = new Vector3(0f, Height, 0f);
-            look.AddComponent<Hover>().degreesPerSecond = 120f;
+            var look = ItemArt.HoveringLook(root.transform, "Look", Height, degreesPerSecond: 120f);
             ItemArt.Part(look.transform, "Capsule", Mesh.capsule, Vector3.Zero, new Vector3(0.42f, 0.38f, 0.42f), ItemArt.Pill, new Vector3(0f, 0f, 90f));
             for (int side = -1; side <= 1; side += 2)
             {

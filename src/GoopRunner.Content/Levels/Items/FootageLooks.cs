@@ -42,9 +42,7 @@ public static class FootageLooks
 
     static GameObject Look(Transform root, string name, float height)
     {
-        var look = new GameObject(name, root);
-        look.transform.localPosition = new Vector3(0f, height, 0f);
-        look.AddComponent<Hover>();
+        var look = ItemArt.HoveringLook(root, name, height);
         look.SetActive(false);
         return look;
     }

@@ -30,9 +30,7 @@ public static class GoopItem
             collectable.particlesOnCollect = ItemEffects.GoopBurst;
             ItemArt.TriggerSphere(root, 0.55f, new Vector3(0f, Height, 0f));
 
-            var look = new GameObject("Look", root.transform);
-            look.transform.localPosition = new Vector3(0f, Height, 0f);
-            look.AddComponent<Hover>();
+            var look = ItemArt.HoveringLook(root.transform, "Look", Height);
             var blob = ItemArt.Part(look.transform, "Blob", Mesh.sphere, Vector3.Zero, new Vector3(0.62f, 0.55f, 0.62f), ItemArt.Goop);
             ItemArt.Part(blob.transform, "Drop", Mesh.sphere, new Vector3(0.28f, 0.42f, 0.1f), new Vector3(0.32f), ItemArt.Goop);
             ItemArt.Part(blob.transform, "Shine", Mesh.sphere, new Vector3(-0.18f, 0.25f, -0.3f), new Vector3(0.18f), ItemArt.SignInk);

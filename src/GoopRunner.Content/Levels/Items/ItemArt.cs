@@ -36,6 +36,15 @@ public static class ItemArt
     public static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Material material, Vector3 localEuler = default) =>
         ArtKit.Shape(parent, name, mesh, localPosition, localScale, material, localEuler);
 
+    /// <summary>A pickup's look: a child at <paramref name="height"/> over its root that bobs and spins.</summary>
+    public static GameObject HoveringLook(Transform root, string name, float height, float degreesPerSecond = 90f)
+    {
+        var look = new GameObject(name, root);
+        look.transform.localPosition = new Vector3(0f, height, 0f);
+        look.AddComponent<Hover>().degreesPerSecond = degreesPerSecond;
+        return look;
+    }
+
     public static void Shadow(GameObject owner, float radius, float groundHeight)
     {
         var s = owner.AddComponent<BlobShadow>();

@@ -15,9 +15,7 @@ public static class KeyItem
         foreach (var spot in ItemPlacement.Spots(c, item, placement))
         {
             var root = ItemArt.Root(c, "Key", spot, pickup: false);
-            var look = new GameObject("Look", root.transform);
-            look.transform.localPosition = new Vector3(0f, Height, 0f);
-            look.AddComponent<Hover>().degreesPerSecond = 100f;
+            var look = ItemArt.HoveringLook(root.transform, "Look", Height, degreesPerSecond: 100f);
             ItemArt.Part(look.transform, "Bow", Mesh.torus, new Vector3(0f, 0.32f, 0f), new Vector3(0.55f), ItemArt.Gold, new Vector3(90f, 0f, 0f));
             ItemArt.Part(look.transform, "Shaft", Mesh.box, new Vector3(0f, -0.12f, 0f), new Vector3(0.12f, 0.7f, 0.1f), ItemArt.Gold);
             ItemArt.Part(look.transform, "Bit a", Mesh.box, new Vector3(0.12f, -0.38f, 0f), new Vector3(0.16f, 0.09f, 0.1f), ItemArt.Gold);
