@@ -81,42 +81,31 @@ public abstract class DataText<TData, TAccessor, V> : Behaviour
     }
 
     /// <summary>Binds to the observable value <paramref name="d"/> (bank mode); none leaves the text as it is.</summary>
-    public void SetData(TData? d)
-    {
-        Unbind(DataMode.Bank);
-        data = d;
-        if (d == null)
-        {
-            CurrentValue = default!;
-            return;
-        }
-        d.OnValueChange += _onValueChanged;
-        UpdateText(d.Value);
-    }
+    public void SetData(TData? d) => Bind(DataMode.Bank, d, null);
 
     /// <summary>Binds to the data accessor <paramref name="acc"/> (accessor mode); none leaves the text as it is.</summary>
-    public void SetAccessor(TAccessor? acc)
-    {
-        Unbind(DataMode.Accessor);
-        accessor = acc;
-        if (acc == null)
-        {
-            CurrentValue = default!;
-            return;
-        }
-        acc.OnValueChange += _onValueChanged;
-        UpdateText(acc.Value);
-    }
+    public void SetAccessor(TAccessor? acc) => Bind(DataMode.Accessor, null, acc);
 
-    // Stops a running count and the old source's listening, then forgets both sources.
-    void Unbind(DataMode newMode)
+    // Stops a running count and the old source's listening, then listens to the new source and shows it.
+    void Bind(DataMode newMode, TData? d, TAccessor? acc)
     {
         Tw.Kill();
         Tw = default;
         StopListenValue();
         mode = newMode;
-        data = null;
-        accessor = null;
+        data = d;
+        accessor = acc;
+        if (d != null)
+        {
+            d.OnValueChange += _onValueChanged;
+            UpdateText(d.Value);
+        }
+        else if (acc != null)
+        {
+            acc.OnValueChange += _onValueChanged;
+            UpdateText(acc.Value);
+        }
+        else CurrentValue = default!;
     }
 
     public virtual void OnValueChanged(V value)
