@@ -25,6 +25,8 @@ public abstract class Collider : PhysicsComponent
     internal Vector3 builtPosition;
     internal Quaternion builtRotation = Quaternion.Identity;
     internal Vector3 builtScale;
+    // Counted by the world as waiting to show up (attached, not destroyed, not in the world).
+    internal bool waiting;
 
     /// <summary>A trigger reports OnTriggerEnter/Exit and lets bodies pass; switchable at any time.</summary>
     public bool isTrigger
@@ -52,6 +54,13 @@ public abstract class Collider : PhysicsComponent
 
     /// <summary>Enabled, on an active object and not destroyed: the collider belongs in the world.</summary>
     internal override bool live => base.live && _enabled;
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        // One built hidden gets its shape and a spare body now, while its level loads.
+        if (!gameObject.activeInHierarchy) Changed();
+    }
 
     internal override void Changed()
     {

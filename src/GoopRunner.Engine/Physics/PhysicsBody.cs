@@ -10,6 +10,11 @@ namespace GoopRunner.Engine.Physics;
 /// colliders under it, or a single static collider. The Jitter body's origin sits at the centre of
 /// mass, so it turns and falls the way its shape says; <see cref="centerOfMass"/> maps between that
 /// origin and the transform, in the transform's unscaled frame.
+/// <para>
+/// A body outlives its owner: when the owner leaves the world the body is parked (no shapes, static,
+/// asleep) and the next owner takes it over, because making and dropping Jitter bodies allocates
+/// and things show up and go away all through a level.
+/// </para>
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -18,17 +23,17 @@ internal sealed class PhysicsBody
     const float TeleportDistance = 5f;
 
     public readonly RigidBody jbody;
-    public readonly Rigidbody? rigidbody;
-    public readonly Transform transform;
+    public Rigidbody? rigidbody { get; private set; }
+    public Transform transform { get; private set; } = null!;
     public readonly List<Collider> colliders = new(2);
-    public readonly int id;
+    public int id { get; private set; }
 
     public Vector3 centerOfMass;
     public int seenVersion = -1;
     public int group;
     public int depth;
     public int listIndex = -1;
-    public bool alive = true;
+    public bool alive;
     public bool rebuildQueued;
     public PhysicsBody? unionParent;
 
@@ -40,13 +45,31 @@ internal sealed class PhysicsBody
     JVector _writtenPosition;
     JQuaternion _writtenOrientation;
 
-    public PhysicsBody(World world, int id, Rigidbody? rigidbody, Transform transform)
+    /// <summary>A parked body: in the world with no shape, static and asleep, until an owner takes it.</summary>
+    public PhysicsBody(World world)
+    {
+        jbody = world.CreateRigidBody();
+        jbody.Tag = this;
+        jbody.MotionType = MotionType.Static;
+        JitterReserve.Body(jbody);
+    }
+
+    /// <summary>Takes the body over for a rigidbody (or, with none, a single static collider) at its transform.</summary>
+    public void Claim(int id, Rigidbody? rigidbody, Transform transform)
     {
         this.id = id;
         this.rigidbody = rigidbody;
         this.transform = transform;
-        jbody = world.CreateRigidBody();
-        jbody.Tag = this;
+        alive = true;
+        centerOfMass = Vector3.Zero;
+        seenVersion = -1;
+        group = 0;
+        depth = 0;
+        unionParent = null;
+        _unitInertia = JSymmetricMatrix.Identity;
+        _hasChildColliders = false;
+        _kinematicMoving = false;
+        _kinematicMoved = false;
         if (rigidbody == null)
         {
             jbody.MotionType = MotionType.Static;
@@ -61,6 +84,28 @@ internal sealed class PhysicsBody
         PlaceAtTransform();
     }
 
+    /// <summary>
+    /// Gives the body up: its shapes leave the world (one at a time, since Jitter's own clearing
+    /// allocates a set each call) and it sleeps as a static body with no shape, touching nothing.
+    /// </summary>
+    public void Park()
+    {
+        alive = false;
+        RemoveShapes(jbody);
+        jbody.MotionType = MotionType.Static;
+        colliders.Clear();
+        rigidbody = null;
+        transform = null!;
+        listIndex = -1;
+    }
+
+    /// <summary>Takes every shape off a body, last first, without the set Jitter's ClearShapes allocates.</summary>
+    public static void RemoveShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     public bool isStatic => rigidbody == null;
 
     /// <summary>Re-places every collider from its transform and settings, then mass and pose.</summary>
@@ -71,7 +116,7 @@ internal sealed class PhysicsBody
         // shapes are refitted where they are: taking them out and back in allocates inside the
         // physics library, and things that shrink away rescale every step.
         bool inPlace = ShapesMatchColliders();
-        if (!inPlace) jbody.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (!inPlace) RemoveShapes(jbody);
         var rot = transform.rotation;
         var pos = transform.position;
         var invRot = Quaternion.Conjugate(rot);

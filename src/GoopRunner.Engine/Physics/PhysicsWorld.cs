@@ -39,6 +39,11 @@ public sealed partial class PhysicsWorld
     readonly List<Joint> _joints = new(16);
     readonly List<Collider> _scratchColliders = new(32);
     readonly Dictionary<ulong, ColliderShape> _shapesById = new(256);
+    // Parked bodies, kept for colliders that wait (inactive or disabled) to take when they show up;
+    // bodies given up in a change pass join them once the pass is over (their joints are gone by then).
+    readonly Stack<PhysicsBody> _spareBodies = new(256);
+    readonly List<PhysicsBody> _parkedThisPass = new(64);
+    int _waitingColliders;
     bool _dirty;
     bool _jointsDirty;
     bool _orderDirty;
@@ -132,6 +137,7 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = _contacts,
         };
         GC.AddMemoryPressure(NativeBytesPerWorld);
+        JitterReserve.World(_world);
         return _world;
     }
 
@@ -204,6 +210,7 @@ public sealed partial class PhysicsWorld
 
         if (_jointsDirty) ApplyJoints(world);
         if (_orderDirty) SortMoving();
+        KeepSpareBodies(world);
         _dirty = false;
         upkeepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
@@ -222,7 +229,7 @@ public sealed partial class PhysicsWorld
         if (rb.live)
         {
             if (rb.body != null) return;
-            var b = new PhysicsBody(world, ++_nextBodyId, rb, rb.transform);
+            var b = TakeBody(world, rb, rb.transform);
             b.jbody.BeginCollide += _contacts.onBeginCollide;
             b.jbody.EndCollide += _contacts.onEndCollide;
             rb.body = b;
@@ -248,7 +255,9 @@ public sealed partial class PhysicsWorld
                 Invalidate(c);
             }
             b.colliders.Clear();
-            RemoveBody(world, b, _moving);
+            b.jbody.BeginCollide -= _contacts.onBeginCollide;
+            b.jbody.EndCollide -= _contacts.onEndCollide;
+            RemoveBody(b, _moving);
             _jointsDirty = true;
             _orderDirty = true;
         }
@@ -257,6 +266,7 @@ public sealed partial class PhysicsWorld
     void ApplyCollider(World world, Collider c)
     {
         c.pending = false;
+        NoteWaiting(c);
         Rigidbody? owner = c.live ? FindOwner(c) : null;
         var current = c.body;
         if (current != null)
@@ -271,15 +281,13 @@ public sealed partial class PhysicsWorld
         if (!c.live)
         {
             if (c.destroyed && c.shape != null) _shapesById.Remove(c.shape.ShapeId);
+            // One that waits gets its shape now, so showing up later builds nothing.
+            else if (c.waiting) EnsureShape(c);
             return;
         }
 
         if (c.id == 0) c.id = ++_nextColliderId;
-        if (c.shape == null)
-        {
-            c.shape = new ColliderShape(c, c.CreatePrimitive());
-            _shapesById[c.shape.ShapeId] = c.shape;
-        }
+        EnsureShape(c);
         PhysicsBody body;
         if (owner != null)
         {
@@ -288,7 +296,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            body = new PhysicsBody(world, ++_nextBodyId, null, c.transform);
+            body = TakeBody(world, null, c.transform);
             body.listIndex = _static.Count;
             _static.Add(body);
         }
@@ -314,21 +322,55 @@ public sealed partial class PhysicsWorld
         if (c.shape!.RigidBody == b.jbody) b.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         b.colliders.Remove(c);
         _contacts.Forget(c);
-        if (b.isStatic) RemoveBody(world, b, _static);
+        if (b.isStatic) RemoveBody(b, _static);
         else QueueRebuild(b);
     }
 
-    static void RemoveBody(World world, PhysicsBody b, List<PhysicsBody> list)
+    void RemoveBody(PhysicsBody b, List<PhysicsBody> list)
     {
-        b.alive = false;
-        b.jbody.ClearShapes(MassInertiaUpdateMode.Preserve);
-        world.Remove(b.jbody);
         int i = b.listIndex;
         int last = list.Count - 1;
         list[i] = list[last];
         list[i].listIndex = i;
         list.RemoveAt(last);
-        b.listIndex = -1;
+        b.Park();
+        _parkedThisPass.Add(b);
+    }
+
+    PhysicsBody TakeBody(World world, Rigidbody? rb, Transform transform)
+    {
+        var b = _spareBodies.Count > 0 ? _spareBodies.Pop() : new PhysicsBody(world);
+        b.Claim(++_nextBodyId, rb, transform);
+        return b;
+    }
+
+    void EnsureShape(Collider c)
+    {
+        if (c.shape != null) return;
+        c.shape = new ColliderShape(c, c.CreatePrimitive());
+        _shapesById[c.shape.ShapeId] = c.shape;
+    }
+
+    /// <summary>Counts the colliders that wait to show up (on an inactive object, or disabled): each may need a body.</summary>
+    void NoteWaiting(Collider c)
+    {
+        bool waiting = c.attached && !c.destroyed && !c.live;
+        if (waiting == c.waiting) return;
+        c.waiting = waiting;
+        _waitingColliders += waiting ? 1 : -1;
+    }
+
+    /// <summary>
+    /// After a change pass: the bodies given up in it become spares, and spares are made (during
+    /// a load, as the level's hidden things are built) until every waiting collider has one.
+    /// </summary>
+    void KeepSpareBodies(World world)
+    {
+        for (int i = 0; i < _parkedThisPass.Count; i++) _spareBodies.Push(_parkedThisPass[i]);
+        _parkedThisPass.Clear();
+        while (_spareBodies.Count < _waitingColliders) _spareBodies.Push(new PhysicsBody(world));
+        // Room for every body to be parked at once (a taken pickup's body joins the spares in play).
+        _spareBodies.EnsureCapacity(_spareBodies.Count + _moving.Count + _static.Count);
     }
 
     void ApplyJoints(World world)
