@@ -176,6 +176,18 @@ public sealed class Animator : Behaviour
         _bound = false;
     }
 
+    /// <summary>
+    /// Finds the bones and events now instead of at the first step: an animator built hidden and
+    /// shown mid-run (a creature's next look) then builds nothing when it starts to move.
+    /// </summary>
+    public void Prepare()
+    {
+        var c = _controller;
+        if (c == null) return;
+        if (_setupVersion != c.version) Setup();
+        if (!_bound) Bind();
+    }
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds now, as the animator stage does each frame.</summary>
     public void Update(float deltaTime) => Step(deltaTime);
 

@@ -228,4 +228,34 @@ public class PoseTests
         Assert.Equal(0, allocated);
         Assert.All(counters, k => Assert.True(k.hits >= 5));
     }
+
+    [Fact]
+    public void An_animator_prepared_while_hidden_builds_nothing_when_first_shown()
+    {
+        var rt = new Runtime();
+        var c = new AnimatorController();
+        c.AddState("Run", 0.5f, pose: HumanoidPoses.Run);
+        var figures = new List<GameObject>();
+        var animators = new List<Animator>();
+        for (int i = 0; i < 2; i++)
+        {
+            var fig = Figure(rt);
+            fig.SetActive(false);
+            var a = fig.AddComponent<Animator>();
+            a.runtimeAnimatorController = c;
+            a.Prepare();
+            figures.Add(fig);
+            animators.Add(a);
+        }
+        rt.Frame(Dt);
+        // The first figure shown warms the code; the second's first show is measured.
+        figures[0].SetActive(true);
+        for (int f = 0; f < 10; f++) rt.Animators.Update();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        figures[1].SetActive(true);
+        for (int f = 0; f < 10; f++) rt.Animators.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Quaternion.Identity, animators[1].rig!.Bone(PoseBone.ArmL)!.localRotation);
+    }
 }

@@ -86,6 +86,14 @@ public class BodyTests
         Assert.False(hammer.activeSelf);
         Assert.Same(Creature.player_Data.weaponPositions[1], Creature.currentWeaponClone!.transform.parent);
         Assert.True(Creature.currentWeaponClone.activeInHierarchy);
+        // Every hand got its copy when the weapon was chosen: a change of look shows one, it builds none.
+        var grown = Creature.currentWeaponClone;
+        SetGoop(game, 5);
+        Assert.Same(hammer, Creature.currentWeaponClone);
+        Assert.True(hammer.activeInHierarchy);
+        Assert.False(grown.activeSelf);
+        SetGoop(game, 10);
+        Assert.Same(grown, Creature.currentWeaponClone);
 
         skins.OnSkinChanged(new GalleryUnlockableAsset(GalleryUnlockableAsset.NoWeapon) { skinType = SkinType.Weapon });
         Assert.Null(Creature.weapon);

@@ -36,6 +36,8 @@ public sealed class WeaponCollectable : Behaviour
         {
             var shown = Instantiate(model, transform);
             shown.transform.localRotation = Quaternion.Identity;
+            // The creature's copies are built now, with the level, not when the weapon is taken.
+            Player_Controller.instance?.PrepareWeapon(model);
         }
     }
 

@@ -1,6 +1,7 @@
 using GoopRunner.Engine;
 using GoopRunner.Engine.Splines;
 using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 
 namespace GoopRunner.Game.Movement;
 
@@ -27,7 +28,8 @@ public sealed class MovePositionerBasedOnProjection : Behaviour
     /// <summary>Aims the projector at the body the scene's level-end detector watches.</summary>
     public void SetCamTarget()
     {
-        var detector = FindLevelEnd();
+        // The final enemy knows its detector; a walk over the whole scene is the fallback.
+        var detector = Enemy_Controller.instance?.detect_Level_End ?? FindLevelEnd();
         if (splineProjector != null && detector?.rbToCheck != null) splineProjector.projectTarget = detector.rbToCheck.transform;
     }
 

@@ -121,6 +121,7 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
     Coroutine? _phaseChange;
     readonly WaitForEndOfFrame _endOfFrame = new();
     readonly List<float> _recordedPush = new(4);
+    readonly List<(Template Weapon, Transform Anchor, GameObject Clone)> _weaponClones = new(16);
     readonly Action _onGroundDelayed;
     readonly Action _fallToDeath;
 
@@ -228,6 +229,8 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
 
         animators.Clear();
         gameObject.GetComponentsInChildren(animators, includeInactive: true);
+        // The hidden looks' animators find their bones now, not when a look is first shown mid-run.
+        for (int i = 0; i < animators.Count; i++) animators[i].Prepare();
 
         initialCharactersScales.Clear();
         for (int i = 0; i < player.playerToScale.Length; i++) initialCharactersScales.Add(player.playerToScale[i].localScale);
@@ -257,14 +260,54 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
             ChangeAnimatorsBool("Weapon", false);
             return;
         }
-        var data = player_Data;
-        if (data == null) return;
-        Transform? anchor = phaseNo < data.weaponPositions.Count ? data.weaponPositions[phaseNo]
-            : phaseNo < throwPositions.Length ? throwPositions[phaseNo] : null;
+        PrepareWeapon(weapon);
+        Transform? anchor = WeaponAnchor(phaseNo);
         if (anchor == null) return;
-        currentWeaponClone = Instantiate(weapon, anchor);
+        currentWeaponClone = WeaponClone(weapon, anchor);
+        currentWeaponClone.SetActive(true);
         currentWeaponClone.transform.position = anchor.position;
         currentWeaponClone.transform.localRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 180f, 0f));
         ChangeAnimatorsBool("Weapon", true);
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> in every look's hand, hidden, unless there is one:
+    /// a change of look or a weapon taken mid-run then shows a copy instead of building a weapon.
+    /// </summary>
+    public void PrepareWeapon(Template template)
+    {
+        for (int phase = 0; phase < WeaponAnchorCount; phase++)
+        {
+            var anchor = WeaponAnchor(phase);
+            if (anchor == null || FindWeaponClone(template, anchor) != null) continue;
+            var clone = Instantiate(template, anchor);
+            clone.SetActive(false);
+            _weaponClones.Add((template, anchor, clone));
+        }
+    }
+
+    int WeaponAnchorCount => Math.Max(player_Data?.weaponPositions.Count ?? 0, throwPositions.Length);
+
+    Transform? WeaponAnchor(int phase)
+    {
+        var data = player_Data;
+        if (data == null) return null;
+        return phase < data.weaponPositions.Count ? data.weaponPositions[phase]
+            : phase < throwPositions.Length ? throwPositions[phase] : null;
+    }
+
+    GameObject WeaponClone(Template template, Transform anchor)
+    {
+        if (FindWeaponClone(template, anchor) is { } kept) return kept;
+        var clone = Instantiate(template, anchor);
+        _weaponClones.Add((template, anchor, clone));
+        return clone;
+    }
+
+    GameObject? FindWeaponClone(Template template, Transform anchor)
+    {
+        foreach (var (t, a, clone) in _weaponClones)
+            if (t == template && a == anchor && !clone.destroyed) return clone;
+        return null;
     }
 }
