@@ -16,7 +16,8 @@ namespace GoopRunner.Desktop.Shell;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    // Frames after a scene activation that still count as warm-up for the allocation figure.
+    // Frames after a scene activation, and after the level's start, that still count as warm-up
+    // for the allocation figure: the start itself (the first tap, the run setting off) is not play.
     const int WarmUpFrames = 120;
 
     readonly LogFile _log;
@@ -26,7 +27,8 @@ internal sealed class GameSession : IDisposable
     readonly StoreBrowser _browser;
     readonly ReplayRecorder? _recorder;
     bool _quit;
-    int _loadsSeen, _framesSinceLoad, _exceptionsSeen;
+    int _loadsSeen, _framesSinceLoad, _framesPlaying, _exceptionsSeen;
+    LevelManager? _playing;
     float _nextExceptionReplay;
     LevelManager? _level;
 
@@ -137,9 +139,13 @@ internal sealed class GameSession : IDisposable
             _framesSinceLoad = 0;
         }
         else _framesSinceLoad++;
-        // Steady state is play itself: warm after the load, between the level's start and its end.
-        bool playing = LevelManager.levelManagerInstance is { levelStarted: true, levelFinished: false };
-        SteadyFrame = playing && _framesSinceLoad >= WarmUpFrames;
+        // Steady state is play itself: warm after the load and the level's start, up to its end
+        // (the frame that ends the level, and its save, are not play).
+        var level = LevelManager.levelManagerInstance;
+        bool playing = level is { levelStarted: true, levelFinished: false };
+        if (playing && level != _playing) { _playing = level; _framesPlaying = 0; }
+        else if (playing) _framesPlaying++;
+        SteadyFrame = playing && _framesSinceLoad >= WarmUpFrames && _framesPlaying >= WarmUpFrames;
         Report.AddAllocation(bytes, SteadyFrame);
 
         Gems.Observe();

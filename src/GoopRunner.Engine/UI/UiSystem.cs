@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using GoopRunner.Engine.Physics;
 
@@ -25,7 +23,6 @@ namespace GoopRunner.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    static readonly ConcurrentDictionary<Type, bool> ClickHandlerTypes = new();
 
     readonly Runtime _runtime;
     readonly List<Canvas> _canvases = new(8);
@@ -245,17 +242,11 @@ public sealed class UiSystem
         {
             var comps = t.gameObject.components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b && b.enabled && HandlesClicks(b.GetType())) return t.gameObject;
+                if (comps[i] is Behaviour b && b.enabled && b.kind.HandlesClicks) return t.gameObject;
             if (t.gameObject.GetComponent<Canvas>() is { isRootCanvas: true }) break;
         }
         return null;
     }
-
-    static bool HandlesClicks(Type type) => ClickHandlerTypes.GetOrAdd(type, static t =>
-    {
-        var m = t.GetMethod("OnPointerClick", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Behaviour);
-    });
 
     static IUiDragHandler? FindDragHandler(GameObject from)
     {
