@@ -15,7 +15,12 @@ public sealed class AudioSystem
     float _volume = 1f;
     int _serial;
 
-    internal AudioSystem(Runtime runtime) => _runtime = runtime;
+    internal AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        // Voices are reused; a full set is made now so that sounds starting in play make none.
+        for (int i = 0; i < maxVoices; i++) _free.Push(new AudioVoice());
+    }
 
     /// <summary>Global volume, 0 to 1; 0 silences everything (voices keep running).</summary>
     public float volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }

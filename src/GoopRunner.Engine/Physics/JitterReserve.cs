@@ -22,9 +22,13 @@ internal static class JitterReserve
 {
     // A body's own contacts and moving neighbours; a busy static body (a stretch of street under a
     // crowd) can still grow past this.
-    const int PerBody = 8;
+    const int PerBody = 16;
+    // Bodies in one island: a broken wall's pieces tumbling together with a thrown crowd.
+    const int PerIsland = 32;
     // Contacts alive at once in a busy street: a broken wall's pieces among a thrown crowd.
     const int Contacts = 1024;
+    // Islands split off at once, and bodies searched when one splits or merges.
+    const int Islands = 256;
 
     static readonly List<string> _missing = [];
 
@@ -54,7 +58,59 @@ internal static class JitterReserve
             Reserve(Field(world, name), Contacts, name);
         if (Field(world, "arbiterPool") is Stack<Arbiter> pool)
             while (pool.Count < Contacts) pool.Push(new Arbiter());
+        foreach (var name in (string[])["brokenArbiters", "deferredArbiters"]) GrowBag(Field(world, name), Contacts, name);
+        GrowBag(Field(world.DynamicTree, "movedProxies"), Contacts, "movedProxies");
+        if (Field(world, "islandPool") is Stack<Island> islands)
+            while (islands.Count < Islands)
+            {
+                var island = new Island();
+                BodiesOf(island).EnsureCapacity(PerIsland);
+                islands.Push(island);
+            }
+        IslandSearches();
         WarmNarrowPhase();
+    }
+
+    /// <summary>The searches that split and merge islands, shared by every world in the process.</summary>
+    static void IslandSearches()
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        if (helper == null) { Miss("IslandHelper"); return; }
+        lock (_missing)
+        {
+            // Per thread and made on first use: made here, with room, for the thread that steps.
+            Search<Queue<RigidBody>>(helper, "leftSearchQueue");
+            Search<Queue<RigidBody>>(helper, "rightSearchQueue");
+            Search<List<RigidBody>>(helper, "visitedBodiesLeft");
+            Search<List<RigidBody>>(helper, "visitedBodiesRight");
+        }
+    }
+
+    static void Search<T>(Type helper, string name) where T : class
+    {
+        var f = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public);
+        if (f == null) { Miss($"{helper.Name}.{name}"); return; }
+        if (f.GetValue(null) == null && !f.IsInitOnly) f.SetValue(null, Activator.CreateInstance(typeof(T), Islands));
+        else Reserve(f.GetValue(null), Islands, name);
+    }
+
+    // Jitter's own growable bag: a larger empty array in place of the small one it starts with.
+    static void GrowBag(object? bag, int capacity, string what)
+    {
+        if (bag == null) return;
+        var t = bag.GetType();
+        var array = t.GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
+        var counter = t.GetField("counter", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (array == null || counter == null || array.GetValue(bag) is not Array current) { Miss(what + ".array"); return; }
+        if ((int)counter.GetValue(bag)! != 0 || current.Length >= capacity) return;
+        array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, capacity));
+    }
+
+    static object? StaticField(Type owner, string name)
+    {
+        var f = owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public);
+        if (f == null) { Miss($"{owner.Name}.{name}"); return null; }
+        return f.GetValue(null);
     }
 
     /// <summary>

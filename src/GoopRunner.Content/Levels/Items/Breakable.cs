@@ -45,7 +45,9 @@ public static class Breakable
             shadow.fadeHeight = PieceShadowFade;
             shadow.groundHeight = ground;
         }
-        broken.AddComponent<FlyApart>().impulse = flyImpulse;
+        var flyApart = broken.AddComponent<FlyApart>();
+        flyApart.impulse = flyImpulse;
+        flyApart.TakePieces();
 
         var smash = root.AddComponent<Smash_On_Hit>();
         smash.combinedVersion = combined;

@@ -21,8 +21,15 @@ public sealed class FlyApart : Behaviour
     public float lifetime { get; set; } = 2.5f;
     public float shrinkTime { get; set; } = 0.4f;
 
-    protected override void Awake()
+    protected override void Awake() => TakePieces();
+
+    /// <summary>
+    /// Notes the pieces under this object and their sizes; the builder calls it once the pieces
+    /// are in place, so the wall breaking mid-run (its first showing) builds no lists.
+    /// </summary>
+    public void TakePieces()
     {
+        if (_pieces.Count > 0) return;
         gameObject.GetComponentsInChildren(_pieces, includeInactive: true);
         gameObject.GetComponentsInChildren(_colliders, includeInactive: true);
         foreach (var p in _pieces)

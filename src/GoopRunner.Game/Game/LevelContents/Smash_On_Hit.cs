@@ -27,6 +27,14 @@ public sealed class Smash_On_Hit : Behaviour
     public AudioSource? soundEffect { get; set; }
     public bool alreadySmashed { get; private set; }
 
+    // Its dust is built while the level loads, not when the first wall breaks.
+    const int DustCopies = 2;
+
+    protected override void Start()
+    {
+        if (particles != null) KavoPool.Prewarm(Runtime, particles, DustCopies);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (alreadySmashed) return;
