@@ -9,7 +9,10 @@ namespace GoopRunner.Engine.Coroutines;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The routine running now; the ones it was yielded from wait below it (made only for nesting,
+    // since most coroutines never nest and starting one should cost little).
+    internal IEnumerator top;
+    Stack<IEnumerator>? _below;
     internal WaitKind wait;
     internal float waitUntil;
     internal int armedFrame;
@@ -20,7 +23,22 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         this.owner = owner;
-        stack.Push(routine);
+        top = routine;
+    }
+
+    /// <summary>Runs <paramref name="nested"/> to its end before going on with the routine now running.</summary>
+    internal void Nest(IEnumerator nested)
+    {
+        (_below ??= new Stack<IEnumerator>(2)).Push(top);
+        top = nested;
+    }
+
+    /// <summary>The routine running now has ended: back to the one it was yielded from; false when there is none.</summary>
+    internal bool Unnest()
+    {
+        if (_below == null || _below.Count == 0) return false;
+        top = _below.Pop();
+        return true;
     }
 
     /// <summary>False once the sequence has finished or was stopped.</summary>

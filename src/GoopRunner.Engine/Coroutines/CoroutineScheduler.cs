@@ -99,7 +99,7 @@ internal sealed class CoroutineScheduler
         while (c.isRunning)
         {
             if (!c.owner.gameObject.activeInHierarchy || c.owner.gameObject.destroyed) { c.isRunning = false; return; }
-            var top = c.stack.Peek();
+            var top = c.top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -110,8 +110,7 @@ internal sealed class CoroutineScheduler
             }
             if (!more)
             {
-                c.stack.Pop();
-                if (c.stack.Count == 0) { c.isRunning = false; return; }
+                if (!c.Unnest()) { c.isRunning = false; return; }
                 continue;
             }
             if (Arm(c, top.Current)) return;
@@ -152,7 +151,7 @@ internal sealed class CoroutineScheduler
                 c.predicateValue = false;
                 return true;
             case IEnumerator nested:
-                c.stack.Push(nested);
+                c.Nest(nested);
                 return false;
             case Coroutine other:
                 c.wait = WaitKind.Other;

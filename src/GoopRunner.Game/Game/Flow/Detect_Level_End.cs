@@ -1,6 +1,4 @@
-using System.Collections;
 using GoopRunner.Engine;
-using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Physics;
 using GoopRunner.Publisher.Events;
 
@@ -12,32 +10,32 @@ namespace GoopRunner.Game.Flow;
 /// </summary>
 public sealed class Detect_Level_End : Behaviour
 {
+    const float GraceSeconds = 0.5f;
+    const float FallbackSeconds = 6f;
+
     public Rigidbody? rbToCheck { get; set; }
     public ObservableEvent? wonGameEvent { get; set; }
     public float thresholdToCheckVelocityForLevelEnd { get; set; } = 3f;
     public bool readyToCheck { get; private set; }
 
-    protected override void Start() => StartCoroutine(ArmAfterGrace());
+    // Delayed calls by kept delegates: the knock-out starts no coroutine.
+    readonly Action _arm, _forceFire;
 
-    IEnumerator ArmAfterGrace()
+    public Detect_Level_End()
     {
-        yield return new WaitForSeconds(0.5f);
-        readyToCheck = true;
+        _arm = () => readyToCheck = true;
+        _forceFire = () => { if (readyToCheck) Fire(); };
     }
+
+    protected override void Start() => Invoke(_arm, GraceSeconds);
 
     protected override void Update()
     {
         if (readyToCheck && rbToCheck != null && rbToCheck.velocity.Length() < thresholdToCheckVelocityForLevelEnd) Fire();
     }
 
-    public void ForceEvent() => StartCoroutine(ForceEventIfNotFired());
-
     /// <summary>The fallback: 6 seconds of game time, then the event if it has not fired yet.</summary>
-    public IEnumerator ForceEventIfNotFired()
-    {
-        yield return new WaitForSeconds(6f);
-        if (readyToCheck) Fire();
-    }
+    public void ForceEvent() => Invoke(_forceFire, FallbackSeconds);
 
     void Fire()
     {

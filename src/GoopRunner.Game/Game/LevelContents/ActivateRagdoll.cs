@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Physics;
 
 namespace GoopRunner.Game.LevelContents;
@@ -16,8 +14,11 @@ public sealed class ActivateRagdoll : Behaviour
     public const float BodyMass = 20f;
     public const float KickDelay = 0.05f;
 
+    readonly Action _applyForce;
     readonly List<Rigidbody> _rigidbodies = new();
     readonly List<Collider> _colls = new();
+
+    public ActivateRagdoll() => _applyForce = ApplyForceToRagdoll;
 
     public IReadOnlyList<Rigidbody> rigidbodies => _rigidbodies;
     public IReadOnlyList<Collider> colls => _colls;
@@ -66,13 +67,8 @@ public sealed class ActivateRagdoll : Behaviour
         rbToAddForce.AddForce(transform.up * forceToGive.Y, ForceMode.Impulse);
     }
 
-    public void WaitAndApplyForce() => StartCoroutine(KickLater());
-
-    IEnumerator KickLater()
-    {
-        yield return new WaitForSeconds(KickDelay);
-        ApplyForceToRagdoll();
-    }
+    // A delayed call by a kept delegate: a kick in play starts no coroutine.
+    public void WaitAndApplyForce() => Invoke(_applyForce, KickDelay);
 
     protected override void FixedUpdate()
     {

@@ -134,7 +134,7 @@ public sealed class Enemy_Controller : Singleton<Enemy_Controller>
         var detector = detect_Level_End;
         if (detector == null) return;
         detector.enabled = true;
-        if (detector.isActiveAndEnabled) detector.StartCoroutine(detector.ForceEventIfNotFired());
+        if (detector.isActiveAndEnabled) detector.ForceEvent();
     }
 
     /// <summary>The enemy's blow, 0.1 seconds after the event that asks for it.</summary>

@@ -46,14 +46,17 @@ public sealed partial class Player_Controller
             physicsFollower.enabled = true;
         }
         SetAnimatorsTrigger("Throw");
-        StartCoroutine(Throwing(physicsFollower, ragdoll));
+        // Every throw waits the same time, so they let go in the order they were caught: a queue
+        // and a kept delegate, and a throw in play starts no coroutine.
+        _throws.Enqueue((physicsFollower, ragdoll));
+        Invoke(_letGo, ThrowSeconds);
     }
 
-    IEnumerator Throwing(PhysicsFollower? physicsFollower, ActivateRagdoll? ragdoll)
+    void LetGo()
     {
-        yield return new WaitForSeconds(ThrowSeconds);
-        if (physicsFollower != null) physicsFollower.enabled = false;
-        ragdoll?.ApplyForceToRagdoll();
+        if (!_throws.TryDequeue(out var thrown)) return;
+        if (thrown.Follower != null) thrown.Follower.enabled = false;
+        thrown.Ragdoll?.ApplyForceToRagdoll();
     }
 
     Transform? HoldPosition() => phaseNo >= 0 && phaseNo < throwPositions.Length ? throwPositions[phaseNo] : null;

@@ -7,6 +7,7 @@ using GoopRunner.Engine.Physics;
 using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Flow;
+using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Movement;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Data;
@@ -124,11 +125,14 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
     readonly List<(Template Weapon, Transform Anchor, GameObject Clone)> _weaponClones = new(16);
     readonly Action _onGroundDelayed;
     readonly Action _fallToDeath;
+    readonly Action _letGo;
+    readonly Queue<(PhysicsFollower? Follower, ActivateRagdoll? Ragdoll)> _throws = new(8);
 
     public Player_Controller()
     {
         _onGroundDelayed = OnGroundDelayed;
         _fallToDeath = FallToDeath;
+        _letGo = LetGo;
     }
 
     /// <summary>Game time from which the hazard checks run: three seconds after the scene loaded.</summary>
@@ -150,6 +154,13 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
         SetSpeed();
         currentInvincibleTimer = invincibleTimeAfterRevive;
         lavaHitCd = (float)DVR.LAVA_DMG_CD;
+    }
+
+    protected override void OnDisable()
+    {
+        // Pending throws end with the creature's other timed actions (its coroutines stop too).
+        _throws.Clear();
+        CancelInvoke(_letGo);
     }
 
     protected override void Update()
