@@ -23,8 +23,11 @@ internal static class JitterReserve
     // A body's own contacts and moving neighbours; a busy static body (a stretch of street under a
     // crowd) can still grow past this.
     const int PerBody = 16;
-    // Bodies in one island: a broken wall's pieces tumbling together with a thrown crowd.
-    const int PerIsland = 32;
+    // Moving neighbours of one body: a piece in the middle of a broken wall's heap.
+    const int Neighbours = 32;
+    // Bodies in one island: a broken wall's pieces tumbling together with a thrown crowd. Each
+    // body starts in an island of its own, and merged islands keep the larger one.
+    const int PerIsland = 48;
     // Contacts alive at once in a busy street: a broken wall's pieces among a thrown crowd.
     const int Contacts = 1024;
     // Islands split off at once, and bodies searched when one splits or merges.
@@ -41,8 +44,8 @@ internal static class JitterReserve
         {
             ContactsOf(body).EnsureCapacity(PerBody);
             var connections = ConnectionsOf(body);
-            if (connections.Capacity < PerBody) connections.Capacity = PerBody;
-            BodiesOf(body.Island).EnsureCapacity(PerBody);
+            if (connections.Capacity < Neighbours) connections.Capacity = Neighbours;
+            BodiesOf(body.Island).EnsureCapacity(PerIsland);
         }
         catch (MissingMemberException e) { Miss("RigidBody: " + e.Message); }
     }

@@ -42,6 +42,8 @@ public sealed class ObjectPool
             _free.Push(copy);
             _freeSet.Add(copy);
         }
+        // Every copy built may be out at once: the in-use set has room for all, spawning grows nothing.
+        _inUse.EnsureCapacity(_inUse.Count + _free.Count);
     }
 
     internal GameObject? Spawn(Vector3 position, Quaternion rotation, Transform? parent)

@@ -30,6 +30,12 @@ public sealed class DoorTakenShow : Behaviour
     /// <summary>True from the moment the door is taken until its show is over.</summary>
     public bool showing => _age >= 0f && _age < Seconds;
 
+    // The burst is built while the level loads, not when the door is taken.
+    protected override void Start()
+    {
+        if (burst != null) KavoPool.Prewarm(Runtime, burst, 1);
+    }
+
     protected override void Update()
     {
         if (_age < 0f)

@@ -1,0 +1,99 @@
+using GoopRunner.Autoplay;
+using GoopRunner.Game.Flow;
+using GoopRunner.Game.Tests.Harness;
+
+namespace GoopRunner.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The frame loop allocates nothing while a level is played. The bot plays one level to warm the
+/// code (every path of play runs once, pools and lists find their size), then the next level is
+/// measured frame by frame from two seconds after its start to the frame before the one that
+/// ends it (that frame saves the progress).
+/// </summary>
+public class SteadyAllocationTests
+{
+    const float WarmUpSeconds = 2f;
+    const int LevelIndex = 8, ShownLevel = 13; // the level files 9 and 10 (the densest), both shown as normal levels
+
+    [Fact]
+    public void The_physics_allocates_nothing_in_steady_play()
+    {
+        // Bodies showing up and going away (walls breaking, pickups taken, a crowd thrown),
+        // first touches and Jitter's own step: what the physics world spends on its upkeep.
+        var play = Measure();
+        Assert.True(play.Upkeep == 0,
+            $"the physics allocated {play.Upkeep} B in {play.UpkeepFrames} of {play.Measured} frames of play, the first at frame {play.FirstUpkeepFrame}");
+    }
+
+    [Fact(Skip = "Play still allocates about 4 KB over level 10 (20 of 2,665 frames): coroutines started mid-run " +
+        "(the camera shake of fight blows, a sniper coming out, a change of look, the lead's offset easing onto buildings " +
+        "and at the end fight, the finisher's slow motion), the gem balance's text, and an animation event of the mini-boss " +
+        "and the final enemy. Turn this on once they are gone.")]
+    public void Steady_play_of_a_level_allocates_nothing()
+    {
+        var play = Measure();
+        Assert.True(play.Allocating == 0,
+            $"{play.Allocating} of {play.Measured} frames of play allocated {play.Bytes} B (the largest {play.Largest} B, the first at frame {play.FirstFrame}; " +
+            $"{play.Upkeep} B of it in the physics' upkeep)");
+    }
+
+    sealed record Play(int Measured, int Allocating, long Bytes, long Largest, int FirstFrame, long Upkeep, int UpkeepFrames, int FirstUpkeepFrame);
+
+    static Play Measure()
+    {
+        using var game = new GameDriver(seed: 7, before: rt =>
+        {
+            rt.PlayerPrefs.SetInt("CurrentLevelToShow", ShownLevel);
+            rt.PlayerPrefs.SetInt("CurrentLevel", LevelIndex);
+        });
+        var bot = new AutoPlayer(game.Runtime, new AutoPlayerOptions { Seed = 1 });
+        var tally = new LevelTally();
+        int framesLeft = (int)(600f / GameDriver.FrameSeconds);
+
+        while (tally.Ended < 1 && framesLeft-- > 0) Frame(game, bot, tally);
+        Assert.True(tally.Won == 1, $"the warm-up level was not won ({tally.Lost} lost)");
+        var first = LevelManager.levelManagerInstance;
+        while ((LevelManager.levelManagerInstance is not { levelStarted: true } lm || lm == first) && framesLeft-- > 0) Frame(game, bot, tally);
+        var level = LevelManager.levelManagerInstance!;
+        Assert.Equal(LevelIndex + 1, level.currentLevel);
+        for (int i = 0; i < (int)(WarmUpSeconds / GameDriver.FrameSeconds); i++) Frame(game, bot, tally);
+
+        int measured = 0, allocating = 0, firstFrame = -1, upkeepFrames = 0, firstUpkeepFrame = -1;
+        long bytes = 0, upkeep = 0, largest = 0;
+        var physics = game.Runtime.Physics;
+        while (!level.levelFinished && framesLeft-- > 0)
+        {
+            long upkeepBefore = physics.upkeepBytes;
+            long frameBytes = Frame(game, bot, tally);
+            if (level.levelFinished) break;
+            measured++;
+            long frameUpkeep = physics.upkeepBytes - upkeepBefore;
+            if (frameUpkeep > 0)
+            {
+                upkeep += frameUpkeep;
+                upkeepFrames++;
+                if (firstUpkeepFrame < 0) firstUpkeepFrame = game.Runtime.Time.frameCount;
+            }
+            if (frameBytes == 0) continue;
+            allocating++;
+            bytes += frameBytes;
+            largest = Math.Max(largest, frameBytes);
+            if (firstFrame < 0) firstFrame = game.Runtime.Time.frameCount;
+        }
+
+        Assert.True(level.levelFinished, "the measured level did not end");
+        Assert.True(measured > 600, $"only {measured} frames of play were measured");
+        return new Play(measured, allocating, bytes, largest, firstFrame, upkeep, upkeepFrames, firstUpkeepFrame);
+    }
+
+    // The bot's own touch is not the game's frame; only the runtime's frame is measured.
+    static long Frame(GameDriver game, AutoPlayer bot, LevelTally tally)
+    {
+        bot.BeforeFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Runtime.Frame(GameDriver.FrameSeconds);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        tally.Observe();
+        return bytes;
+    }
+}
