@@ -13,8 +13,6 @@ namespace GoopRunner.Content.Levels;
 /// </summary>
 public static class GroundPhysics
 {
-    // The street's rings, as the street builder lays them.
-    const float Step = 2f;
     const int RingsPerBox = 3;
     const float Thickness = 1f, LavaThickness = 0.1f, Overlap = 0.15f;
     const float KerbWidth = 0.3f, PavementWidth = 3f;
@@ -24,44 +22,37 @@ public static class GroundPhysics
     public static void Build(LevelBuildContext c)
     {
         var parent = new GameObject("Ground Physics", c.Ground).transform;
-        double length = c.Track.length;
-        int rings = Math.Max(2, (int)(length / Step) + 1);
-        double step = length / (rings - 1);
-        int before = (int)(LevelBuildContext.RunOff / step);
-        int first = -before, last = rings - 1 + before;
+        // The street's own rings, so the ground opens and closes exactly where the street does.
+        var rings = new StreetRings(c);
         float halfWidth = c.File.HalfWidth;
         float groundWidth = 2f * (halfWidth + KerbWidth + PavementWidth);
 
-        int runStart = first;
-        var runKind = SurfaceAt(c, first, step, length);
-        for (int i = first + 1; i <= last; i++)
+        int last = rings.Count - 1;
+        int runStart = 0;
+        var runKind = SurfaceAt(c, rings, 0);
+        for (int k = 1; k <= last; k++)
         {
-            var kind = i < last ? SurfaceAt(c, i, step, length) : Surface.None;
-            if (kind == runKind && i - runStart < RingsPerBox) continue;
+            var kind = k < last ? SurfaceAt(c, rings, k) : Surface.None;
+            if (kind == runKind && k - runStart < RingsPerBox) continue;
             if (runKind != Surface.None)
             {
-                var a = c.SampleAtDistance(runStart * step);
-                var b = c.SampleAtDistance(i * step);
+                var a = c.SampleAtDistance(rings[runStart]);
+                var b = c.SampleAtDistance(rings[k]);
                 Box(parent, "Ground", LayerMask.Ground, a, b, groundWidth, Thickness, 0f);
                 if (runKind == Surface.Lava) Box(parent, "Lava", LayerMask.Lava, a, b, 2f * halfWidth, LavaThickness, 0.02f);
             }
-            runStart = i;
+            runStart = k;
             runKind = kind;
         }
     }
 
-    // The kind of the street segment from ring i to ring i + 1, judged at its middle as the street does.
-    static Surface SurfaceAt(LevelBuildContext c, int i, double step, double length)
+    // The kind of the street from ring k to the next, judged at its middle as the street does.
+    static Surface SurfaceAt(LevelBuildContext c, StreetRings rings, int k) => rings.SectionOf(c, k)?.Type switch
     {
-        double d0 = i * step, d1 = (i + 1) * step;
-        var section = d0 >= 0 && d1 <= length ? c.SectionAt((d0 + d1) * 0.5 / length) : null;
-        return section?.Type switch
-        {
-            "gap" or "bridge" or "swing" => Surface.None,
-            "lava" => Surface.Lava,
-            _ => Surface.Ground,
-        };
-    }
+        "gap" or "bridge" or "swing" => Surface.None,
+        "lava" => Surface.Lava,
+        _ => Surface.Ground,
+    };
 
     // A box whose top face lies at height top above the track between the two rings.
     static void Box(Transform parent, string name, int layer, SplineSample a, SplineSample b, float width, float thickness, float top)

@@ -6,14 +6,14 @@ using GoopRunner.Engine.Splines;
 namespace GoopRunner.Content.Levels;
 
 /// <summary>
-/// The street along the track as a baked ribbon: asphalt, kerbs, pavements and lane stripes,
-/// with a solid skirt below so the edges read as ground. Gaps, bridges and swings leave it open;
-/// lava stretches are a separate glowing strip. Each is baked per stretch of
+/// The street along the track as a baked ribbon, cross-section by cross-section at the
+/// <see cref="StreetRings"/>: asphalt, kerbs, pavements and lane stripes, with a solid skirt below
+/// so the edges read as ground. Gaps, bridges and swings leave it open; lava stretches are a
+/// separate glowing strip, one mesh for the level, with bubbles. The street is baked per stretch of
 /// <see cref="LevelBuildContext.ChunkMetres"/> along the track, so what is out of view is culled.
 /// </summary>
 public static class StreetBuilder
 {
-    const float Step = 2f;
     const float KerbWidth = 0.3f, KerbHeight = 0.12f, PavementWidth = 3f, SkirtDepth = 4f;
 
     public static void Build(LevelBuildContext c)
@@ -23,21 +23,19 @@ public static class StreetBuilder
         // The stripes are a mesh of their own so their colour can be changed on its own.
         var stripes = new MeshBuilder();
         float hw = c.File.HalfWidth;
-        double length = c.Track.length;
-        int rings = Math.Max(2, (int)(length / Step) + 1);
-        double step = length / (rings - 1);
-        int before = (int)(LevelBuildContext.RunOff / step);
+        var rings = new StreetRings(c);
         var skirt = Palette.Darken(Palette.Pavement, 0.35f);
         var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };
-        int chunk = LevelBuildContext.ChunkOf(-before * step);
-        for (int i = -before; i < rings - 1 + before; i++)
+        int chunk = LevelBuildContext.ChunkOf(rings[0]);
+        for (int k = 0; k < rings.Count - 1; k++)
         {
-            double d0 = i * step, d1 = (i + 1) * step;
-            if (LevelBuildContext.ChunkOf(d0) != chunk) Flush(c, chunk, street, stripes, lava, glow);
+            double d0 = rings[k], d1 = rings[k + 1];
+            if (LevelBuildContext.ChunkOf(d0) != chunk) Flush(c, chunk, street, stripes);
             chunk = LevelBuildContext.ChunkOf(d0);
-            var section = d0 >= 0 && d1 <= length ? c.SectionAt((d0 + d1) * 0.5 / length) : null;
+            var section = rings.SectionOf(c, k);
             if (section is { Type: "gap" or "bridge" or "swing" }) continue;
             SplineSample a = c.SampleAtDistance(d0), b = c.SampleAtDistance(d1);
+            int i = rings.Regular(k);
             bool isLava = section is { Type: "lava" };
             if (isLava) LavaBands(lava, a, b, hw, i);
             else Strip(street, a, b, -hw, hw, 0f, Palette.Asphalt);
@@ -53,22 +51,28 @@ public static class StreetBuilder
             if (!isLava && (i & 1) == 0) Strip(stripes, a, b, -0.1f, 0.1f, 0.01f, Palette.LaneStripe);
             Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
         }
-        Flush(c, chunk, street, stripes, lava, glow);
+        Flush(c, chunk, street, stripes);
+        BakeLava(c, lava, glow);
+        foreach (var section in c.File.Sections)
+            if (section.Type == "lava") LavaBubbles.Build(c, section);
     }
 
-    static void Flush(LevelBuildContext c, int chunk, MeshBuilder street, MeshBuilder stripes, MeshBuilder lava, Material glow)
+    static void Flush(LevelBuildContext c, int chunk, MeshBuilder street, MeshBuilder stripes)
     {
         if (street.vertexCount > 0) ArtKit.Baked(c.Ground, "Street " + chunk, street.ToMesh($"{c.File.Path} street {chunk}"));
         if (stripes.vertexCount > 0) ArtKit.Baked(c.Ground, "Stripes " + chunk, stripes.ToMesh($"{c.File.Path} stripes {chunk}"), ArtKit.Stripes);
-        if (lava.vertexCount > 0)
-        {
-            var baked = ArtKit.Baked(c.Ground, "Lava " + chunk, lava.ToMesh($"{c.File.Path} lava {chunk}"), glow);
-            // One pulse for the material every lava stretch shares.
-            if (c.Ground.gameObject.GetComponentInChildren<LavaGlow>(true) == null) baked.AddComponent<LavaGlow>().glow = glow;
-        }
         street.Clear();
         stripes.Clear();
-        lava.Clear();
+    }
+
+    // All the level's lava is one mesh, not cut at the street's chunks: a short cut-off piece would
+    // be small enough for the renderer to leave out near the lens, a hole onto the sky. It is a
+    // few hundred quads, cheap to draw whole.
+    static void BakeLava(LevelBuildContext c, MeshBuilder lava, Material glow)
+    {
+        if (lava.vertexCount == 0) return;
+        var baked = ArtKit.Baked(c.Ground, "Lava", lava.ToMesh($"{c.File.Path} lava"), glow);
+        baked.AddComponent<LavaGlow>().glow = glow;
     }
 
     // Lava reads as molten: a hot core down the middle, darker crust at the edges, and ripples
@@ -79,11 +83,12 @@ public static class StreetBuilder
         var crust = Palette.Lava;
         var core = Vector4.Lerp(Palette.Lava, Palette.LavaHot, 0.45f + ripple);
         var middle = Vector4.Lerp(Palette.Lava, Palette.LavaHot, 0.2f + ripple * 0.5f);
-        Strip(lava, a, b, -hw, -hw * 0.6f, 0f, crust);
+        // The crust runs on under the kerbs, so no hairline opens where the two meet.
+        Strip(lava, a, b, -hw - KerbWidth, -hw * 0.6f, 0f, crust);
         Strip(lava, a, b, -hw * 0.6f, -hw * 0.25f, 0f, middle);
         Strip(lava, a, b, -hw * 0.25f, hw * 0.25f, 0f, core);
         Strip(lava, a, b, hw * 0.25f, hw * 0.6f, 0f, middle);
-        Strip(lava, a, b, hw * 0.6f, hw, 0f, crust);
+        Strip(lava, a, b, hw * 0.6f, hw + KerbWidth, 0f, crust);
     }
 
     /// <summary>A flat band between two lateral offsets at a height, from ring a to ring b.</summary>
