@@ -92,30 +92,20 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
     /// <summary>The speed level bought with gems.</summary>
     public void UpgradeSpeed()
     {
-        if (!TryPay(speedIsLevelMax, speedLevel, out int price)) return;
-        SpeedLevel = speedLevel + 1;
-        Spend(price);
-        PlayerPrefs.SetInt(speedLevelString, speedLevel);
-        Celebrate(speed: true);
+        if (TryPay(speedIsLevelMax, speedLevel, out int price)) LevelUp(speed: true, price);
     }
 
     /// <summary>The strength level bought with gems.</summary>
     public void UpgradeStrength()
     {
-        if (!TryPay(strengthIsLevelMax, strengthLevel, out int price)) return;
-        StrengthLevel = strengthLevel + 1;
-        Spend(price);
-        PlayerPrefs.SetInt(strengthLevelString, strengthLevel);
-        Celebrate(speed: false);
+        if (TryPay(strengthIsLevelMax, strengthLevel, out int price)) LevelUp(speed: false, price);
     }
 
     /// <summary>The speed level given for the "UpgradeSpeed" rewarded video.</summary>
     public void UpgradeSpeedRV()
     {
         if (speedIsLevelMax) return;
-        SpeedLevel = speedLevel + 1;
-        PlayerPrefs.SetInt(speedLevelString, speedLevel);
-        Celebrate(speed: true);
+        LevelUp(speed: true, price: null);
         UpdateButtons();
     }
 
@@ -123,10 +113,20 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
     public void UpgradeStrengthRV()
     {
         if (strengthIsLevelMax) return;
-        StrengthLevel = strengthLevel + 1;
-        PlayerPrefs.SetInt(strengthLevelString, strengthLevel);
-        Celebrate(speed: false);
+        LevelUp(speed: false, price: null);
         UpdateButtons();
+    }
+
+    // One level up, then the gems paid (none for a video), then stored and celebrated: the buttons
+    // that the payment refreshes already see the new level.
+    void LevelUp(bool speed, int? price)
+    {
+        if (speed) SpeedLevel = speedLevel + 1;
+        else StrengthLevel = strengthLevel + 1;
+        if (price is { } gems) Spend(gems);
+        if (speed) PlayerPrefs.SetInt(speedLevelString, speedLevel);
+        else PlayerPrefs.SetInt(strengthLevelString, strengthLevel);
+        Celebrate(speed);
     }
 
     // Writes the level, and the price or "Max"; true when the level is past the last price.
