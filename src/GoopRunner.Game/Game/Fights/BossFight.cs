@@ -122,10 +122,7 @@ public sealed class BossFight : Singleton<BossFight>
 
     protected override void OnEnable() => _characterChanges.Listen();
 
-    protected override void OnDisable()
-    {
-        _characterChanges.Stop();
-    }
+    protected override void OnDisable() => _characterChanges.Stop();
 
     protected override void Start()
     {
