@@ -18,8 +18,9 @@ namespace GoopRunner.Autoplay;
 /// A player bot. Before each frame it looks at the game the way a player looks at the screen
 /// (which screen is up, which buttons are on it, what comes down the track) and moves its one
 /// finger: it taps to play, keeps a finger down and drags to steer, taps fast in fights, takes or
-/// declines the revive, takes the win screen's multiplied or plain reward, buys the upgrades it
-/// can afford on the menu, presses next on the win screens, and sits through ads (closing an
+/// declines the revive, takes the win screen's multiplied or plain reward, opens the chest room's
+/// chests, answers the end-level character offer, buys the upgrades it can afford on the menu,
+/// presses next on the win screens, and sits through ads (closing an
 /// interstitial once its close button shows, letting a rewarded video play to its reward). It writes nothing but the runtime's
 /// pointer, so whatever it does a person could do too. Its choices come from its own seeded
 /// random source; it plays well, not perfectly.
@@ -54,6 +55,8 @@ public sealed class AutoPlayer
     readonly Random _random;
     // Its own stream, so the chest room's choices leave the rest of the play as it was.
     readonly Random _chestRandom;
+    // And one for the end-level unlock offer.
+    readonly Random _unlockRandom;
     // Menu visits draw from their own source, so they leave the bot's play exactly as it was.
     readonly Random _menuRandom;
     readonly Finger _finger = new();
@@ -86,6 +89,7 @@ public sealed class AutoPlayer
         Options = options ?? new AutoPlayerOptions();
         _random = new Random(Options.Seed);
         _chestRandom = new Random(Options.Seed + 16);
+        _unlockRandom = new Random(Options.Seed + 64);
         _menuRandom = new Random(Options.Seed ^ 0x5E77);
         _screen = new ScreenReader(runtime);
         _steering = new Steering(runtime, _random, Options.Skill);
@@ -567,6 +571,7 @@ public sealed class AutoPlayer
     {
         LookAtScreen(now, force: true);
         if (ChestRoom.chestRoomInstance is { isOpen: true } room && PlayChestRoom(room, now)) return;
+        if (UnlockCharacterEndLevelManager.instance is { } unlock && AnswerUnlockOffer(unlock, now)) return;
         if (_screen.TryFind(GoOnLabels, out var button)) TapButton(button, now);
         else if (now - _shownSince > 8f && LargestLabelled(out button)) TapButton(button, now);
     }
@@ -607,6 +612,39 @@ public sealed class AutoPlayer
     }
 
     bool? _takeMoreKey;
+
+    static readonly string[] UnlockLabels = ["UNLOCK"];
+    // How often the bot watches the video for the character its gauge has filled.
+    const double UnlockOfferChance = 0.5;
+    bool? _takeUnlock;
+
+    // The full gauge's offer: the video for the character now and then, else "No thanks".
+    bool AnswerUnlockOffer(UnlockCharacterEndLevelManager unlock, float now)
+    {
+        if (unlock.unlockCharaButton is not { activeInHierarchy: true })
+        {
+            _takeUnlock = null;
+            return false;
+        }
+        if (_takeUnlock == null)
+        {
+            // A person reads the offer before answering it.
+            _takeUnlock = _unlockRandom.NextDouble() < UnlockOfferChance;
+            Activity = "reading the character offer";
+            _nextActionAt = now + Between(0.6f, 1.2f);
+            return true;
+        }
+        if (_takeUnlock == true && _screen.TryFind(UnlockLabels, out var video))
+        {
+            Activity = "watching for the character";
+            TapButton(video, now);
+            return true;
+        }
+        if (!_screen.TryFind(DeclineLabels, out var decline)) return false;
+        Activity = "declining the character";
+        TapButton(decline, now);
+        return true;
+    }
 
     // ---- tapping ----
 

@@ -43,6 +43,7 @@ public static class GameScene
         c.Gallery = GalleryScreen.Build(c, root.transform);
         MenuScreen.WireGallery(c);
         EndLevelScreen.Build(c);
+        UnlockCharacterScreen.Build(c);
         KeepItPopup.Build(c);
         DyingScreen.Build(c);
         WalletsBar.Build(c);

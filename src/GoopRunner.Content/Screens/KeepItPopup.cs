@@ -11,14 +11,17 @@ using GoopRunner.Services.Ads;
 namespace GoopRunner.Content.Screens;
 
 /// <summary>
-/// After a level played with a tried character or weapon, the win screen offers to keep it for a
-/// video ("KEEP IT"), or to let it go ("No thanks"); without the video the next level is played
-/// with the player's own selection again.
+/// After a level played with a tried character or weapon, the win screen's reward is followed by
+/// the offer to keep it for a video ("KEEP IT"), or to let it go ("No thanks"); the card is dressed
+/// with the item as the win screen opens and brought in by the end-level unlock in place of its
+/// gauge. Without the video the next level is played with the player's own selection again.
 /// </summary>
 public static class KeepItPopup
 {
     public const string ShowTrigger = PopUpAnimator.ShowTrigger, HideTrigger = PopUpAnimator.HideTrigger;
     public const string HiddenState = PopUpAnimator.HiddenState, ShownState = PopUpAnimator.ShownState;
+    /// <summary>The rewarded-video placement of keeping the tried item, apart from the end-level unlock's own offer.</summary>
+    public const string Placement = "KeepTriedItem";
 
     static AnimatorController? _controller;
 
@@ -42,14 +45,16 @@ public static class KeepItPopup
         var keep = UiKit.PositiveButton(card, "Keep It", "KEEP IT", UiKit.Bottom, new Vector2(0, 90), static () => { });
         UiKit.Image(keep.transform, "Video", Sprite.Icon(IconKind.Video), UiColor.White, new Vector2(0f, 0.5f), new Vector2(26, 2), new Vector2(52, 52));
         var video = keep.gameObject.AddComponent<RewardedVideoButton>();
-        video.placement = RewardedPlacements.UnlockCharaEndLevel;
+        video.placement = Placement;
         video.service = new VLRewardedVideoService();
         video.onRewarded.AddListener(() =>
         {
             c.GameManager.UnlockCharaAfterRV();
-            animator.SetTrigger(HideTrigger);
+            GoOn(c, animator);
         });
-        TrySkinPopup.NoThanks(card, () => animator.SetTrigger(HideTrigger));
+        TrySkinPopup.NoThanks(card, () => GoOn(c, animator));
+        // Put up (and so reported as suggested) only in a level that had something on trial.
+        keep.gameObject.SetActive(false);
 
         var listener = root.gameObject.AddComponent<StateEventListener>();
         listener.state = c.EndLevel;
@@ -63,10 +68,15 @@ public static class KeepItPopup
             image.sprite = item.icon;
             image.color = item.iconColor;
             title.text = "KEEP " + item.name.ToUpperInvariant() + "?";
-            offer.isTryingChara = false;
-            offer.isTryingWeapon = false;
-            animator.SetTrigger(ShowTrigger);
+            keep.gameObject.SetActive(true);
         });
+    }
+
+    // Either answer goes on as the win screen's next would: to the chest room with a key, else to the next level.
+    static void GoOn(GameSceneContext c, Animator popup)
+    {
+        popup.SetTrigger(HideTrigger);
+        c.GameManager.NextButton();
     }
 
     // Grows in straight from 60 %.

@@ -48,6 +48,7 @@ internal sealed class ScreenMoments
         if (name == "dying") return "dying-" + (creature?.deathCause.ToString().ToLowerInvariant() ?? "unknown");
         if (FirstTimeHints.instance is { current: not Hint.None } hints) return name + "-hint-" + hints.current.ToString().ToLowerInvariant();
         if (ChestRoom.chestRoomInstance is { isOpen: true } room) return ChestRoomMoment(room);
+        if (name == "endlevel") return AfterTheWin();
         if (name != "ingame" || creature == null) return name;
         if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
         if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";
@@ -69,6 +70,13 @@ internal sealed class ScreenMoments
         if (room.charaUnlockedTMP is { gameObject.activeSelf: true }) return "chest-room-character";
         if (room.gemsWonTMP is { gameObject.activeSelf: true }) return "chest-room-gems";
         return "chest-room";
+    }
+
+    // The win screen, then the unlock gauge that follows it, or its offer.
+    static string AfterTheWin()
+    {
+        if (UnlockCharacterEndLevelManager.instance is not { isShown: true } unlock) return "endlevel";
+        return unlock.unlockCharaButton is { activeInHierarchy: true } ? "endlevel-unlock-offer" : "endlevel-unlock";
     }
 
     T? Find<T>() where T : class

@@ -35,6 +35,10 @@ public class GemsTests
             game.Assets().LevelWon.Invoke();
             game.Step();
             game.Find<ArrowGauge>()!.GetGems();
+            // On through the end-level unlock once its gauge has filled.
+            var unlock = UnlockCharacterEndLevelManager.instance!;
+            game.RunUntil(() => unlock.nextButton!.activeInHierarchy, ArrowGauge.Delay + 4f, "the end-level unlock");
+            game.TapOn(unlock.nextButton!.GetComponent<Engine.UI.Button>()!);
         }
         else game.Find<GameManager>()!.StartAgainButton();
         game.RunToMenu();

@@ -282,7 +282,11 @@ public class GalleryTests
             game.RunUntil(() => game.StateName == "InGame", 2f, "play");
             game.Assets().LevelWon.Invoke();
             game.RunUntil(() => game.StateName == "EndLevel", 5f, "the win screen");
-            game.RunSeconds(0.5f);
+            // The offer follows the win's reward, in the place of the end-level unlock.
+            Engine.UI.Button? WinNext() => game.Find<Engine.UI.Button>(b => b.gameObject.name is "Next" or "Next Small" && b.gameObject.activeInHierarchy);
+            game.RunUntil(() => WinNext() != null, 3f, "the win screen's next button");
+            game.TapOn(WinNext()!);
+            game.RunSeconds(ArrowGauge.Delay + 0.5f);
             var popup = game.Find<GameManager>()!.unlockTriedCharaPopUpAnimator!;
             Assert.True(popup.GetCurrentAnimatorStateInfo(0).IsName(KeepItPopup.ShownState));
             Assert.False(offer.isTryingChara);

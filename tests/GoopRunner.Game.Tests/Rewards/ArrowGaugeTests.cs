@@ -105,7 +105,8 @@ public class ArrowGaugeTests
         run.Press(run.Named("Next"));
         run.Game.RunSeconds(ArrowGauge.Delay + 0.2f);
         Assert.Equal(87, run.SavedGems);
-        run.Game.RunToMenu();
+        run.WaitForTheGauge();
+        run.PressAndLoadNext(run.Unlock.nextButton!);
         Assert.Equal(3, GoopRunner.Game.Flow.LevelManager.levelManagerInstance!.currentLevelToShow);
         Assert.Equal(87, run.Money.CurrentGems);
     }

@@ -43,6 +43,10 @@ public class ChestRoomTests
             // The plain next button, or the small one under the gems gauge on the levels that offer it.
             Game.RunUntil(() => WinNext() != null, 10f, "the win screen's next button");
             Game.TapOn(WinNext()!);
+            // The end-level unlock's gauge comes first while the gallery has a character left.
+            var unlock = UnlockCharacterEndLevelManager.instance!;
+            Game.RunUntil(() => ChestRoom.isOpen || unlock.nextButton!.activeInHierarchy, 8f, "the end-level unlock or the chest room");
+            if (!ChestRoom.isOpen) Game.TapOn(unlock.nextButton!.GetComponent<Button>()!);
             Game.RunUntil(() => ChestRoom.isOpen, 5f, "the chest room");
             Assert.False(Button("Next").gameObject.activeInHierarchy);
         }

@@ -39,6 +39,32 @@ public sealed class RewardGame : IDisposable
         Game.Step();
     }
 
+    /// <summary>Takes the plain reward with whichever next button the win screen shows, and waits for what follows it.</summary>
+    public void TakePlainReward()
+    {
+        Game.RunUntil(() => WinNext() != null, ArrowGauge.Delay + 1f, "the win screen's next button");
+        Press(WinNext()!.gameObject);
+        Game.RunSeconds(ArrowGauge.Delay + 0.1f);
+    }
+
+    /// <summary>The plain next button, or the small one under the gauge on the levels that offer it.</summary>
+    public Button? WinNext() => Game.Find<Button>(b => b.gameObject.name is "Next" or "Next Small" && b.gameObject.activeInHierarchy);
+
+    /// <summary>Waits for the progress screen's gauge to end, on its next button or on the offer.</summary>
+    public void WaitForTheGauge() => Game.RunUntil(
+        () => Unlock.nextButton!.activeInHierarchy || Unlock.unlockCharaButton!.activeInHierarchy, 4f, "the filled gauge");
+
+    public UnlockCharacterEndLevelManager Unlock => UnlockCharacterEndLevelManager.instance!;
+
+    /// <summary>Presses <paramref name="button"/> and waits for the next level's menu.</summary>
+    public void PressAndLoadNext(GameObject button)
+    {
+        var before = Money;
+        Press(button);
+        Game.RunUntil(() => MoneyManager.moneyManagerInstance != before, 5f, "the next level");
+        Game.RunToMenu();
+    }
+
     /// <summary>Loads the game scene again, as the next level or a restart does, and waits for its menu.</summary>
     public void Reload()
     {

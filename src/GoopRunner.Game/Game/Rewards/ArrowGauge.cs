@@ -123,8 +123,12 @@ public sealed class ArrowGauge : Behaviour
         if (rewardClaimed) smallNextButtonGO?.SetActive(false);
     }
 
-    // The end-level character unlock follows the reward once it exists; until then the next level does.
-    public void ClickedNext() => GameManager.gameManagerInstance?.NextButton();
+    /// <summary>The end-level character unlock follows the reward (a scene without one goes straight on).</summary>
+    public void ClickedNext()
+    {
+        if (UnlockCharacterEndLevelManager.instance is { } unlock) unlock.ShowUnlockCharaEndLevel();
+        else GameManager.gameManagerInstance?.NextButton();
+    }
 
     // The gems fly into the wallet, which credits and saves them; saving now also keeps the gems
     // picked up in the level should the game end during the flight.
