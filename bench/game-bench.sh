@@ -13,7 +13,9 @@
 #    take turns twice;
 # 4. the same level in a 1080 x 1920 window (the canvas letterboxed up);
 # 5. level 10 and the same level made three times as long (bench/long-level.py, in a copy of the
-#    build), in turn twice: what the camera sees is alike, so the frame should cost the same.
+#    build), in turn twice: what the camera sees is alike, so the frame should cost the same;
+# 6. the published desktop build (compiled ahead of time): level 10 alone, headless, in a fresh
+#    process five times, the logic's frame time (no warm-up level before it, so the JIT shows).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -88,6 +90,13 @@ for i in 1 2; do
         x dotnet "$dll" --autoplay --frames "$frames" --seed 1 --data-dir "$out/$kind-$i" --report "$out/$kind-$i.json"
     done
 done
+echo "bench: published build, level 10 alone in a fresh process, 5 times" >&2
+dotnet publish src/GoopRunner.Desktop -p:PublishProfile=linux-x64 -p:PublishDir="$out/published/" -v quiet -nologo >/dev/null
+for i in 1 2 3 4 5; do
+    mkdir -p "$out/fresh-$i"
+    printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": 9}, "float": {}, "string": {}}\n' > "$out/fresh-$i/prefs.json"
+    "$out/published/GoopRunner" --headless --autoplay --levels 1 --seed 1 --data-dir "$out/fresh-$i" --report "$out/fresh-$i.json" >/dev/null
+done
 load="$start_load at the start; $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 
 python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
@@ -114,6 +123,8 @@ long_ratio = statistics.mean([l["frame_ms"]["p50"] / s["frame_ms"]["p50"] for s,
 tri = lambda runs: statistics.mean([r["play_render"]["triangles"]["mean"] for r in runs])
 p50 = lambda runs: statistics.mean([play(r)["p50"] for r in runs])
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
+fresh = [load(f"fresh-{i}.json") for i in (1, 2, 3, 4, 5)]
+fresh_q = lambda q: statistics.median([r["update_ms"][q] for r in fresh])
 loads = h["scene_loads_ms"][2:]  # 0: loading scene, 1: first game scene (cold code)
 def pct(v, q):
     v = sorted(v)
@@ -138,6 +149,8 @@ rows = [
     ("", "triangles per frame, mean", f"{tri(shorts):.0f} / {tri(longs):.0f}", ""),
     ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
     ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),
+    ("level 10 alone, fresh process (published)", "logic p50 / p99 (ms), median of 5", f"{fresh_q('p50'):.3f} / {fresh_q('p99'):.3f}", "p50 <= 0.3, p99 <= 1"),
+    ("", "frames per second, median of 5", f"{statistics.median([1000 / r['update_ms']['mean'] for r in fresh]):.0f}", ">= 3000"),
     ("steady-state allocation", "bytes per frame (headless / window)", f"{h['allocated_bytes_per_frame']} / {w['allocated_bytes_per_frame']}", "0"),
     ("peak working set", "MB (headless / window)", f"{h['peak_working_set_mb']} / {w['peak_working_set_mb']}", "< 250"),
     ("exceptions", "headless / window", f"{h['exceptions']} / {w['exceptions']}", "0"),
