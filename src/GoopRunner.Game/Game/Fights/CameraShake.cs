@@ -8,13 +8,16 @@ namespace GoopRunner.Game.Fights;
 
 /// <summary>
 /// Shakes the follow camera for fight blows: the noise jumps to the asked intensity and fades
-/// linearly to still over the asked time. A new shake replaces one still running.
+/// linearly to still over the asked time. A new shake replaces one still running. The fade is one
+/// routine that runs at the end of every frame while the camera is enabled (started with it), so
+/// a blow mid-fight starts nothing.
 /// </summary>
 public sealed class CameraShake : Singleton<CameraShake>
 {
     static readonly WaitForEndOfFrame EndOfFrame = new();
 
-    Coroutine? _running;
+    bool _fading;
+    float _rate, _elapsed, _time;
 
     public static CameraShake? cameraShakeInstance => Instance;
 
@@ -26,41 +29,47 @@ public sealed class CameraShake : Singleton<CameraShake>
         virtualCam = GetComponent<VirtualCamera>();
     }
 
+    protected override void OnEnable() => StartCoroutine(Fades());
+
     protected override void OnDisable()
     {
         // A shake cut short by disabling would otherwise leave the camera trembling for good.
-        _running = null;
+        _fading = false;
         if (virtualCam != null) virtualCam.noise.m_AmplitudeGain = 0f;
     }
 
     public void ShakeCamera(float intensity, float time)
     {
         if (virtualCam == null || !isActiveAndEnabled) return;
-        StopCoroutine(_running);
-        _running = null;
+        _fading = false;
         virtualCam.noise.m_AmplitudeGain = intensity;
         if (time <= 0f)
         {
             virtualCam.noise.m_AmplitudeGain = 0f;
             return;
         }
-        _running = StartCoroutine(FadeOut(intensity, time));
+        _rate = intensity / time;
+        _elapsed = 0f;
+        _time = time;
+        _fading = true;
     }
 
-    IEnumerator FadeOut(float intensity, float time)
+    IEnumerator Fades()
     {
-        var noise = virtualCam!.noise;
-        float rate = intensity / time;
-        float elapsed = 0f;
         while (true)
         {
             yield return EndOfFrame;
+            if (!_fading || virtualCam == null) continue;
+            var noise = virtualCam.noise;
             float dt = Time.deltaTime;
-            elapsed += dt;
-            if (elapsed >= time) break;
-            noise.m_AmplitudeGain -= rate * dt;
+            _elapsed += dt;
+            if (_elapsed < _time)
+            {
+                noise.m_AmplitudeGain -= _rate * dt;
+                continue;
+            }
+            noise.m_AmplitudeGain = 0f;
+            _fading = false;
         }
-        noise.m_AmplitudeGain = 0f;
-        _running = null;
     }
 }

@@ -23,6 +23,8 @@ public sealed class Sniper : Behaviour
     readonly List<Rigidbody> _sniperRbs = new();
     readonly List<Collider> _sniperColliders = new();
     readonly WaitForEndOfFrame _endOfFrame = new();
+    bool _leaning;
+    float _leanElapsed;
 
     public float hitForce { get; set; } = 60f;
     public float rbMasses { get; set; } = 5f;
@@ -61,24 +63,47 @@ public sealed class Sniper : Behaviour
         if (!DVR.SNIPERS) gameObject.SetActive(false);
     }
 
+    // The lean runs at the end of the frame, as the sniper's one routine started with it: coming
+    // out mid-run starts nothing.
+    protected override void OnEnable() => StartCoroutine(Leaning());
+
+    protected override void OnDisable() => _leaning = false;
+
     protected override void Update()
     {
         if (cameOut || Player_Controller.instance is not { } player) return;
-        if (Vector3.Distance(transform.position, player.transform.position) <= distanceToComeOut) StartCoroutine(ComeOut());
+        if (Vector3.Distance(transform.position, player.transform.position) <= distanceToComeOut) ComeOut();
     }
 
-    IEnumerator ComeOut()
+    void ComeOut()
     {
         cameOut = true;
-        float elapsed = 0f;
-        while (elapsed < ComeOutDuration)
+        _leanElapsed = 0f;
+        _leaning = true;
+        Lean(0f);
+    }
+
+    IEnumerator Leaning()
+    {
+        while (true)
         {
-            if (splinePositioner != null)
-                splinePositioner.motion.offset = Vector2.Lerp(inWindowMotionOffset, outOfWindowMotionOffset, Math.Clamp(elapsed / ComeOutDuration, 0f, 1f));
             yield return _endOfFrame;
-            elapsed += Time.deltaTime;
+            if (!_leaning) continue;
+            _leanElapsed += Time.deltaTime;
+            if (_leanElapsed < ComeOutDuration)
+            {
+                Lean(_leanElapsed);
+                continue;
+            }
+            if (splinePositioner != null) splinePositioner.motion.offset = outOfWindowMotionOffset;
+            _leaning = false;
         }
-        if (splinePositioner != null) splinePositioner.motion.offset = outOfWindowMotionOffset;
+    }
+
+    void Lean(float elapsed)
+    {
+        if (splinePositioner != null)
+            splinePositioner.motion.offset = Vector2.Lerp(inWindowMotionOffset, outOfWindowMotionOffset, Math.Clamp(elapsed / ComeOutDuration, 0f, 1f));
     }
 
     protected override void OnTriggerEnter(Collider other)
