@@ -25,10 +25,9 @@ public class SteadyAllocationTests
             $"the physics allocated {play.Upkeep} B in {play.UpkeepFrames} of {play.Measured} frames of play, the first at frame {play.FirstUpkeepFrame}");
     }
 
-    [Fact(Skip = "Play still allocates over level 10 (16 of 2,748 frames, 11 KB): coroutines started mid-run (a change " +
+    [Fact(Skip = "Play still allocates over level 10 (16 of 2,748 frames, 3.5 KB): coroutines started mid-run (a change " +
         "of look, the lead's offset easing onto buildings and at the end fight, the finisher's slow motion), the gem " +
-        "balance's text, the gem burst's pool growing, and an animation event of the mini-boss and the final enemy. " +
-        "Turn this on once they are gone.")]
+        "balance's text, and an animation event of the mini-boss and the final enemy. Turn this on once they are gone.")]
     public void Steady_play_of_a_level_allocates_nothing()
     {
         var play = Measure();
