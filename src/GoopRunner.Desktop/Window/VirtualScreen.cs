@@ -9,6 +9,7 @@ internal sealed class VirtualScreen(int width = 540, int height = 960)
 {
     public readonly int Width = width, Height = height;
     public RenderTexture2D Target { get; private set; }
+    bool _pointFilter;
 
     public void Load()
     {
@@ -40,10 +41,20 @@ internal sealed class VirtualScreen(int width = 540, int height = 960)
 
     public void Present(Color bars, Vector2 nudge)
     {
-        ClearBackground(bars);
+        var dest = DestRect();
+        // Bars only where the canvas leaves room for them (a 1080 x 1920 window has none).
+        if (dest.X > 0f || dest.Y > 0f || nudge != Vector2.Zero) ClearBackground(bars);
+        // At a whole multiple of the canvas each pixel is copied as a block: as sharp as filtering
+        // and, on a software rasteriser, a quarter of the texture reads for a full-window copy.
+        float scale = dest.Width / Width;
+        bool whole = MathF.Abs(scale - MathF.Round(scale)) < 1e-3f && scale >= 1f;
+        if (whole != _pointFilter)
+        {
+            _pointFilter = whole;
+            SetTextureFilter(Target.Texture, whole ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         // Render textures are stored bottom-up: a negative source height flips them upright.
         var src = new Rectangle(0, 0, Width, -Height);
-        var dest = DestRect();
         dest.X += nudge.X;
         dest.Y += nudge.Y;
         // The canvas is a finished opaque picture: blending it would let the bars show through
