@@ -96,6 +96,9 @@ internal sealed unsafe class SdfFont : IDisposable
     Texture2D _atlas;
     Shader _shader;
     int _locSpread;
+    // Atlas pixels trimmed off every side of the glyphs' cells for the current text: its outline,
+    // shadow and bold reach less far than the full margin, and every trimmed texel is a fragment saved.
+    float _inset;
     readonly int[] _loc = new int[6];
 
     public bool Loaded => _atlas.Id != 0;
@@ -141,6 +144,12 @@ internal sealed unsafe class SdfFont : IDisposable
             return false;
         }
         glyph = _glyphs[g];
+        if (_inset > 0f)
+        {
+            var c = glyph.Cell;
+            glyph.Cell = new Rectangle(c.X + _inset, c.Y + _inset, c.Width - 2f * _inset, c.Height - 2f * _inset);
+            glyph.Offset += new Vector2(_inset, _inset);
+        }
         return true;
     }
 
@@ -150,9 +159,10 @@ internal sealed unsafe class SdfFont : IDisposable
     /// <summary>
     /// Starts one text: draws what the batch holds, then sets this text's look. Its quads follow
     /// (see <see cref="Quad"/>), then <see cref="End"/>. <paramref name="scale"/> is the text's
-    /// units per atlas pixel (its size over <see cref="BaseSize"/>).
+    /// units per atlas pixel (its size over <see cref="BaseSize"/>); with <paramref name="screenPixelsPerUnit"/>
+    /// known, the glyphs' quads are trimmed to what this text's look reaches.
     /// </summary>
-    public void Begin(in Style style, float scale)
+    public void Begin(in Style style, float scale, float screenPixelsPerUnit = 0f)
     {
         Rlgl.DrawRenderBatchActive();
         BeginShaderMode(_shader);
@@ -166,6 +176,14 @@ internal sealed unsafe class SdfFont : IDisposable
         // The bold weight is a second face a thirtieth of the size to the right, as the strokes' own width.
         var bold = style.Bold ? new Vector2(BaseSize * 0.035f / _atlas.Width, 0f) : Vector2.Zero;
         var fog = new Vector4(style.FogColor, style.FogKeep);
+        // A screen pixel (the soft edge) and a texel past the farthest of them, when the size on screen is known.
+        _inset = 0f;
+        if (screenPixelsPerUnit > 0f)
+        {
+            float reach = MathF.Max(outline.W > 0f ? width : 0f, shadow.W > 0f ? MathF.Max(MathF.Abs(shift.X * _atlas.Width), MathF.Abs(shift.Y * _atlas.Height)) : 0f);
+            reach += (style.Bold ? BaseSize * 0.035f : 0f) + inv / screenPixelsPerUnit + 1f;
+            _inset = MathF.Floor(Math.Clamp(Spread - reach, 0f, Spread));
+        }
         SetUniforms(outline, width, shadow, shift, bold, fog);
         if (Recorder is { Armed: true } rec)
             rec.Begin(DrawRecorder.Kind.Text, outline.X, outline.Y, outline.Z, outline.W, width, shadow.X, shadow.Y, shadow.Z, shadow.W,
@@ -216,6 +234,7 @@ internal sealed unsafe class SdfFont : IDisposable
     /// <summary>Draws the text's quads in one draw and leaves the default shader on.</summary>
     public void End()
     {
+        _inset = 0f;
         Recorder?.Close();
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

@@ -152,7 +152,7 @@ internal sealed class UiFont(SdfFont font)
         };
         string s = l.text;
         bool gradient = top != bottom;
-        font.Begin(style, scale);
+        font.Begin(style, scale, MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
         for (int li = 0; li < l.lineCount; li++)
         {
             float lineTop = blockTop - li * lineStep;
