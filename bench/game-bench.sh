@@ -10,7 +10,7 @@
 #    texts); then every 30th frame of that play replayed in turn by bench/GoopRunner.Baseline
 #    (the same meshes, blob shadows, particles, world texts and UI, with the same shaders, and no
 #    engine or game) for as many frames as ours played, under the same 60 fps pacing; the two
-#    take turns twice;
+#    take turns BENCH_PAIRS times (3), and their ratio is the median of the pairs';
 # 4. the same level in a 1080 x 1920 window (the canvas letterboxed up);
 # 5. level 10 and the same level made three times as long (bench/long-level.py, in a copy of the
 #    build), in turn twice: what the camera sees is alike, so the frame should cost the same;
@@ -23,8 +23,9 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out="${BENCH_KEEP:-$(mktemp -d)}"
 mkdir -p "$out"
 [ -z "${BENCH_KEEP:-}" ] && trap 'rm -rf "$out"' EXIT
-x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
-big() { xvfb-run -a -s "-screen 0 1200x2000x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2); }
+# raylib's audio warnings (no sound card here) go to stdout, which holds the baseline's figures.
+x() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2) | { grep -v 'AUDIO:' || true; }; }
+big() { xvfb-run -a -s "-screen 0 1200x2000x24" "$@" 2> >(grep -v -e ALSA -e 'AUDIO:' >&2) | { grep -v 'AUDIO:' || true; }; }
 
 start_load=$(cut -d' ' -f1 /proc/loadavg)
 dotnet build -c Release src/GoopRunner.Desktop -v quiet -nologo >/dev/null
@@ -54,22 +55,26 @@ PY
 )
 echo "bench: window, level $dense" >&2
 mkdir -p "$out/window"
-# Its template index with a shown level (11) that is neither a boss nor a gems-rush level.
-printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
+# Its template index with a shown level (11) that is neither a boss nor a gems-rush level. The Lab's
+# first-time claim is taken already: the bot would otherwise spend the run's first half in the Lab.
+printf '{"int": {"FirstAppLaunch": 1, "FirstTimeLab": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
 cp "$out/window/prefs.json" "$out/window/prefs.json.start"
-# Ours and the baseline take turns, twice, so both see the machine under the same load.
-# Long enough for about a thousand frames of play after the bot's first visit to the menus.
-frames="${BENCH_WINDOW_FRAMES:-2700}"
+# Ours and the baseline take turns (BENCH_PAIRS times, 3 by default), so both see the machine
+# under the same load; the first of ours records the frames the baseline replays.
+frames="${BENCH_WINDOW_FRAMES:-1200}"
+pairs="${BENCH_PAIRS:-3}"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window" \
     --report "$out/window-1.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
-echo "bench: baseline replay" >&2
 played=$(python3 -c 'import json,sys; print(max(60, json.load(open(sys.argv[1]))["play_render"]["frames"]))' "$out/window-1.json")
+echo "bench: baseline replay" >&2
 x dotnet "$baseline" "$out/draws.txt" --frames "$played" --screenshot "$out/baseline.png" > "$out/baseline-1.json"
-echo "bench: window again, then the baseline again" >&2
-mkdir -p "$out/window-2"
-cp "$out/window/prefs.json.start" "$out/window-2/prefs.json"
-x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-2" --report "$out/window-2.json"
-x dotnet "$baseline" "$out/draws.txt" --frames "$played" > "$out/baseline-2.json"
+for i in $(seq 2 "$pairs"); do
+    echo "bench: window and baseline, pair $i" >&2
+    mkdir -p "$out/window-$i"
+    cp "$out/window/prefs.json.start" "$out/window-$i/prefs.json"
+    x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-$i" --report "$out/window-$i.json"
+    x dotnet "$baseline" "$out/draws.txt" --frames "$played" > "$out/baseline-$i.json"
+done
 echo "bench: window at 1080 x 1920" >&2
 mkdir -p "$out/window-big"
 cp "$out/window/prefs.json.start" "$out/window-big/prefs.json"
@@ -85,7 +90,7 @@ python3 bench/long-level.py content/levels/level-10.json "$long/content/levels/l
 for i in 1 2; do
     for kind in short long; do
         mkdir -p "$out/$kind-$i"
-        printf '{"int": {"FirstAppLaunch": 1, "CurrentLevelToShow": 11, "CurrentLevel": 9}, "float": {}, "string": {}}\n' > "$out/$kind-$i/prefs.json"
+        printf '{"int": {"FirstAppLaunch": 1, "FirstTimeLab": 1, "CurrentLevelToShow": 11, "CurrentLevel": 9}, "float": {}, "string": {}}\n' > "$out/$kind-$i/prefs.json"
         dll="$game"; [ "$kind" = long ] && dll="$long/GoopRunner.dll"
         x dotnet "$dll" --autoplay --frames "$frames" --seed 1 --data-dir "$out/$kind-$i" --report "$out/$kind-$i.json"
     done
@@ -99,25 +104,32 @@ for i in 1 2 3 4 5; do
 done
 load="$start_load at the start; $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 
-python3 - "$out" "$dense" "$load" "$(nproc)" <<'PY'
+python3 - "$out" "$dense" "$load" "$(nproc)" "$pairs" <<'PY'
 import json, statistics, sys
-out, dense, loadavg, cores = sys.argv[1:5]
+out, dense, loadavg, cores, pairs = sys.argv[1:6]
+pairs = int(pairs)
 load = lambda name: json.load(open(f"{out}/{name}"))
 h = load("headless.json")
-w1, w2, b1, b2 = load("window-1.json"), load("window-2.json"), load("baseline-1.json"), load("baseline-2.json")
+ws = [load(f"window-{i}.json") for i in range(1, pairs + 1)]
+bs = [load(f"baseline-{i}.json") for i in range(1, pairs + 1)]
 wb = load("window-big.json")
-both = lambda a, b, f: (f(a) + f(b)) / 2
 # Window figures are those of steady play.
 play = lambda r: r["play_frame_ms"]
-# The first window run records the draws for the baseline, which allocates: allocation comes from the second.
-w = {"frame_ms": {q: both(w1, w2, lambda r: play(r)[q]) for q in ("p50", "p99")},
-     "fps": both(w1, w2, lambda r: r["frames"] / r["run_seconds"]),
-     "allocated_bytes_per_frame": w2["allocated_bytes_per_frame"], "peak_working_set_mb": max(w1["peak_working_set_mb"], w2["peak_working_set_mb"]),
-     "exceptions": w1["exceptions"] + w2["exceptions"] + wb["exceptions"]}
-b = {"frame_ms": {q: both(b1, b2, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
-# Ours against the baseline pair by pair (each pair ran back to back under the same load).
-ratio = statistics.mean([play(w1)["p50"] / b1["frame_ms"]["p50"], play(w2)["p50"] / b2["frame_ms"]["p50"]])
-render = lambda key, stat: both(w1, w2, lambda r: r["play_render"][key][stat])
+over = lambda runs, f: statistics.mean([f(r) for r in runs])
+# The first window run records the draws for the baseline, which allocates: allocation comes from the others.
+w = {"frame_ms": {q: over(ws, lambda r: play(r)[q]) for q in ("p50", "p99")},
+     "fps": over(ws, lambda r: r["frames"] / r["run_seconds"]),
+     "allocated_bytes_per_frame": ws[-1]["allocated_bytes_per_frame"] if pairs > 1 else ws[0]["allocated_bytes_per_frame"],
+     "peak_working_set_mb": max(r["peak_working_set_mb"] for r in ws),
+     "exceptions": sum(r["exceptions"] for r in ws) + wb["exceptions"]}
+b = {"frame_ms": {q: over(bs, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
+# Ours against the baseline pair by pair (each pair ran back to back under the same load); the median of the pairs.
+pair_ratios = [play(a)["p50"] / c["frame_ms"]["p50"] for a, c in zip(ws, bs)]
+ratio = statistics.median(pair_ratios)
+# CPU time per frame (every thread, the rasteriser's included) hardly grows with the machine's load.
+cpu = lambda r: r.get("play_cpu_ms", r.get("cpu_ms", {})).get("p50", float("nan"))
+cpu_ratios = [cpu(a) / cpu(c) for a, c in zip(ws, bs)]
+render = lambda key, stat: over(ws, lambda r: r["play_render"][key][stat])
 shorts, longs = [load(f"short-{i}.json") for i in (1, 2)], [load(f"long-{i}.json") for i in (1, 2)]
 long_ratio = statistics.mean([l["frame_ms"]["p50"] / s["frame_ms"]["p50"] for s, l in zip(shorts, longs)])
 tri = lambda runs: statistics.mean([r["play_render"]["triangles"]["mean"] for r in runs])
@@ -134,16 +146,19 @@ rows = [
     ("", "per frame p50 / p99 (ms)", f"{h['update_ms']['p50']:.3f} / {h['update_ms']['p99']:.3f}", "p99 < 2"),
     ("", "levels ended (won / lost), frames", f"{h['levels_won']} / {h['levels_lost']}, {h['frames']}", ""),
     ("", "whole run, bot included (frames/s)", f"{h['frames'] / h['run_seconds']:.0f}", ""),
-    (f"window, level {dense} (Xvfb llvmpipe 540x960)", "play frame p50 / p99 (ms), mean of 2 runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", "p50 <= 16.7, p99 <= 25"),
+    (f"window, level {dense} (Xvfb llvmpipe 540x960)", f"play frame p50 / p99 (ms), mean of {pairs} runs", f"{w['frame_ms']['p50']:.2f} / {w['frame_ms']['p99']:.2f}", "p50 <= 16.7, p99 <= 25"),
     ("", "frames per second (paced to 60)", f"{w['fps']:.1f}", ">= 60"),
     ("", "triangles per frame, mean / max", f"{render('triangles', 'mean'):.0f} / {render('triangles', 'max'):.0f}", "<= 40000"),
     ("", "GL draws (instanced runs) per frame, mean", f"{render('draws', 'mean'):.0f} ({render('instanced_runs', 'mean'):.0f})", ""),
     ("", "meshes drawn / culled per frame, mean", f"{render('meshes', 'mean'):.0f} / {render('culled', 'mean'):.0f}", ""),
     ("", "world texts per frame, mean (one draw each)", f"{render('texts', 'mean'):.1f}", ""),
-    ("", "frames of steady play measured (runs 1 / 2)", f"{w1['play_render']['frames']} / {w2['play_render']['frames']}", ""),
-    (f"bare raylib replay of {b1['recorded_frames']} frames of it", "frame p50 / p99 (ms), mean of 2 runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
-    ("", "ours / baseline (p50, pairwise)", f"{ratio:.2f}", "<= 1.15"),
+    ("", "frames of steady play measured, each run", " / ".join(str(r['play_render']['frames']) for r in ws), ""),
+    (f"bare raylib replay of {bs[0]['recorded_frames']} frames of it", f"frame p50 / p99 (ms), mean of {pairs} runs", f"{b['frame_ms']['p50']:.2f} / {b['frame_ms']['p99']:.2f}", ""),
+    ("", "CPU per frame p50 (ms, all threads), ours / baseline", f"{statistics.mean([cpu(r) for r in ws]):.2f} / {statistics.mean([cpu(r) for r in bs]):.2f}", ""),
+    ("", "ours / baseline, CPU per frame (median of the pairs)", f"{statistics.median(cpu_ratios):.2f} ({', '.join(f'{r:.2f}' for r in cpu_ratios)})", "<= 1.15"),
+    ("", "ours / baseline (p50, median of the pairs)", f"{ratio:.2f} ({', '.join(f'{r:.2f}' for r in pair_ratios)})", "<= 1.15"),
     (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{play(wb)['p50']:.2f} / {play(wb)['p99']:.2f}", "p50 <= 20"),
+    ("", "CPU per frame p50 (ms, all threads)", f"{cpu(wb):.2f}", ""),
     ("window, level 10 / three times as long", "frame p50 (ms), mean of 2 runs each", f"{p50(shorts):.2f} / {p50(longs):.2f}", ""),
     ("", "long / level 10 (p50, pairwise)", f"{long_ratio:.3f}", "<= 1.05"),
     ("", "triangles per frame, mean", f"{tri(shorts):.0f} / {tri(longs):.0f}", ""),

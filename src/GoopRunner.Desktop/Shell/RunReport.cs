@@ -18,6 +18,7 @@ internal sealed class RunReport : IDisposable
     readonly FrameTimes _frame = new();
     // Frames of steady play alone: a run's menus (the Lab, the shop) draw far less than a level.
     readonly FrameTimes _playFrame = new();
+    readonly FrameTimes _playCpu = new();
     readonly WorkingSet _workingSet = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
@@ -40,8 +41,12 @@ internal sealed class RunReport : IDisposable
         if ((Frames & 63) == 0) SampleMemory();
     }
 
-    /// <summary>A frame of steady play's whole time, counted apart as well.</summary>
-    public void AddPlayFrame(double frameMs) => _playFrame.Add(frameMs);
+    /// <summary>A frame of steady play's whole time, counted apart as well, and the CPU time the process spent on it.</summary>
+    public void AddPlayFrame(double frameMs, double cpuMs)
+    {
+        _playFrame.Add(frameMs);
+        if (cpuMs > 0) _playCpu.Add(cpuMs);
+    }
 
     /// <summary>Managed bytes one frame allocated; only frames well after a scene load count as steady state.</summary>
     public void AddAllocation(long bytes, bool steady)
@@ -114,6 +119,7 @@ internal sealed class RunReport : IDisposable
             root["frame_ms"] = Stats(_frame);
             root["render"] = Render.ToJson();
             root["play_frame_ms"] = Stats(_playFrame);
+            root["play_cpu_ms"] = Stats(_playCpu);
             root["play_render"] = PlayRender.ToJson();
         }
         root["level_results"] = Results(levels);

@@ -87,6 +87,7 @@ internal sealed class WindowHost : IDisposable
         {
             if (WindowShouldClose()) { _session.RequestQuit(); break; }
             long t0 = Stopwatch.GetTimestamp();
+            double cpu0 = ProcessCpu.Milliseconds();
             float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
             last = t0;
             MouseButtonEvents.Take(out bool pressed, out bool released);
@@ -112,11 +113,12 @@ internal sealed class WindowHost : IDisposable
             }
             EndDrawing();
             double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpuMs = ProcessCpu.Milliseconds() - cpu0;
             _session.Report.AddFrame(updateMs, frameMs);
             _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
             if (_session.SteadyFrame)
             {
-                _session.Report.AddPlayFrame(frameMs);
+                _session.Report.AddPlayFrame(frameMs, cpuMs);
                 _session.Report.PlayRender.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
             }
             // The baseline replays a sample of steady play, not the load or the warm-up.

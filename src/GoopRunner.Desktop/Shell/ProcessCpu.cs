@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace GoopRunner.Desktop.Shell;
+
+/// <summary>
+/// CPU time the whole process has used (every thread: the game's and the software rasteriser's),
+/// to the nanosecond. A frame's CPU time does not grow when other programs crowd the machine, as
+/// its wall time does, so it is the steadier figure on a shared computer. 0 where the clock is missing.
+/// </summary>
+internal static partial class ProcessCpu
+{
+    const int ProcessCpuTimeClock = 2; // CLOCK_PROCESS_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    static bool s_missing = !OperatingSystem.IsLinux();
+
+    public static double Milliseconds()
+    {
+        if (s_missing) return 0;
+        try
+        {
+            if (ClockGetTime(ProcessCpuTimeClock, out var t) != 0) return 0;
+            return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_missing = true;
+            return 0;
+        }
+    }
+}
