@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GoopRunner.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
@@ -16,7 +17,8 @@ internal sealed class SceneMeshCache : IDisposable
     readonly List<Mesh> _stale = new(16);
     int _frame;
 
-    sealed class Entry
+    // A struct kept in the dictionary itself: a mesh coming into view mid-play costs no object.
+    struct Entry
     {
         public RlMesh Gpu;
         public int LastUsed;
@@ -26,11 +28,8 @@ internal sealed class SceneMeshCache : IDisposable
 
     public RlMesh Get(Mesh mesh)
     {
-        if (!_gpu.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Gpu = Upload(mesh) };
-            _gpu.Add(mesh, e);
-        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_gpu, mesh, out bool found);
+        if (!found) e.Gpu = Upload(mesh);
         e.LastUsed = _frame;
         return e.Gpu;
     }
