@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the game in a real window and keeps one PNG of each screen and moment it meets (menu,
 # settings, pause, the first-time hints, the run, swings, duels, lava, wall runs, the end fight and its gauge, each
-# death by its cause, win and lose) in OUTDIR, named NN-moment.png. A weak bot plays levels 1 to
+# death by its cause, win and lose, the chest room and its two prizes after a won key level) in OUTDIR, named NN-moment.png. A weak bot plays levels 1 to
 # 10 on a few seeds so that it dies in different ways; starts Xvfb itself when no display is set.
 # Usage: tests/smoke/screens.sh OUTDIR   (SCREENS_SEEDS="1 2 3", SCREENS_SKILL=0.3 to change the runs)
 set -euo pipefail

@@ -17,7 +17,7 @@ public static class ChestModel
 {
     public static readonly Vector3 Size = new(1f, 1.05f, 0.72f);
     const float BaseHeight = 0.6f, LidHeight = 0.26f;
-    const float OpenSeconds = 0.7f, LidOpenDegrees = -112f;
+    const float OpenSeconds = 0.7f, LidOpenDegrees = -125f;
     // Normalised times of the clip's beats.
     const float ShakeEnd = 0.42f, LidPop = 0.45f, LidOpen = 0.78f;
 

@@ -12,8 +12,8 @@ namespace GoopRunner.Content.Screens;
 /// <summary>
 /// The chest room's screen over its 3D set: the title and under it the prompt (with a hand
 /// tapping the middle chest) or the prize text, and at the bottom, below the chests, the
-/// one-more-key video button beside the next button. The key icon sits in the top bar under the
-/// gems. The chests themselves are tapped in the room.
+/// one-more-key video button beside the next button. The key icon sits in the top bar beside
+/// the pause button. The chests themselves are tapped in the room.
 /// </summary>
 public static class ChestRoomScreen
 {
@@ -21,10 +21,10 @@ public static class ChestRoomScreen
     const float PrizeLineY = -178f;
 
     /// <summary>
-    /// Where the key shows in the top bar: under the end of the gems pill, clear of the level's
-    /// name in the middle and of the fever meter under it during play.
+    /// Where the key shows in the top bar: beside the pause button, left of the level's name.
+    /// Under the gems it would meet the fever meter in play and the enemy's name in the fight.
     /// </summary>
-    static readonly Vector2 KeyIconPosition = new(-UiKit.Margin, -20 - WalletsBar.PillSize.Y - 8);
+    static readonly Vector2 KeyIconPosition = new(UiKit.Margin + 104, -26);
 
     public static void Build(GameSceneContext c)
     {
@@ -35,7 +35,7 @@ public static class ChestRoomScreen
             if (end.Find(name) is { } ui) room.UIToHide.Add(ui.gameObject);
 
         // In the bar shown on every screen.
-        var key = UiKit.Image(c.Canvas.transform.Find("Wallets Bar")!, "Key", Sprite.Icon(IconKind.Key), UiColor.Primary, UiKit.TopRight, KeyIconPosition, new Vector2(48, 48));
+        var key = UiKit.Image(c.Canvas.transform.Find("Wallets Bar")!, "Key", Sprite.Icon(IconKind.Key), UiColor.Primary, UiKit.TopLeft, KeyIconPosition, new Vector2(48, 48));
         key.gameObject.SetActive(false);
         room.keyIcon = key.gameObject;
 

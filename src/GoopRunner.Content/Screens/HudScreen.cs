@@ -17,8 +17,8 @@ public static class HudScreen
         c.ShowDuring(c.InGame, inGame);
         c.InGameScreen = inGame.transform;
         // The menu shows the level in large type; during play it moves to the top bar.
-        // Narrow enough to stay clear of the gems pill; longer numbers shrink to fit.
-        var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(190, 56));
+        // Narrow enough to stay clear of the gems pill and of a key beside the pause button; longer numbers shrink to fit.
+        var level = UiKit.Label(inGame.transform, "Level", "Level 1", 40f, UiColor.White, UiKit.Top, new Vector2(0, -28), new Vector2(176, 56));
         level.gameObject.AddComponent<LevelLabel>();
     }
 }

@@ -297,25 +297,40 @@ public class ChestRoomTests
     static bool Covers(Rect r) => r.width >= 540f * 0.95f && r.height >= 800f;
 
     [Fact]
-    public void The_key_in_the_top_bar_stays_clear_of_the_level_name_the_meter_and_the_gems()
+    public void The_key_in_the_top_bar_stays_clear_of_everything_else_shown_in_play_and_in_the_end_fight()
     {
         using var game = new GameDriver();
         game.RunToMenu();
         game.Tap(270, 300);
         game.RunUntil(() => game.StateName == "InGame", 2f, "play");
-        ChestRoom.chestRoomInstance!.GotKey();
+        var room = ChestRoom.chestRoomInstance!;
+        room.GotKey();
         game.RunSeconds(0.5f);
+        var key = room.keyIcon!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(key.xMin >= 24 && key.yMax <= 960 - 24, $"the key at {key} is inside the margin");
+        AssertClear(game, room.keyIcon, "play");
+        // The level's name, the pause button and the fever meter are what the key once met.
+        Assert.Contains(game.Runtime.Ui.canvases, c => c.GetComponentsInChildren<Text>().Any(t => t.gameObject.name == "Level" && t.gameObject.activeInHierarchy));
 
-        var key = ChestRoom.chestRoomInstance.keyIcon!.GetComponent<RectTransform>()!.GetScreenRect();
-        var level = game.Find<Text>(t => t.gameObject.name == "Level" && t.gameObject.activeInHierarchy)!;
-        var meter = game.Find<Image>(i => i.gameObject.name == "Fever Meter")!;
-        var gems = game.Find<Image>(i => i.gameObject.name == "Currency Wallet" && i.gameObject.activeInHierarchy)!;
-        foreach (var other in new Graphic[] { level, meter, gems })
-        {
-            var r = other.rectTransform.GetScreenRect();
-            bool overlap = Math.Min(r.xMax, key.xMax) > Math.Max(r.xMin, key.xMin) && Math.Min(r.yMax, key.yMax) > Math.Max(r.yMin, key.yMin);
-            Assert.False(overlap, $"the key at {key} overlaps {other.gameObject.name} at {r}");
-        }
-        Assert.True(key.xMax <= 540 - 24 && key.yMax <= 960 - 24, $"the key at {key} is inside the margin");
+        game.States!.StartTransition(game.States.FindState("EndFight")!);
+        game.RunSeconds(0.5f);
+        Assert.True(room.keyIcon.activeInHierarchy);
+        AssertClear(game, room.keyIcon, "the end fight");
+    }
+
+    // Nothing shown over the key: no text, no button, no panel or meter (full-screen layers aside).
+    static void AssertClear(GameDriver game, GameObject keyIcon, string moment)
+    {
+        var key = keyIcon.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var canvas in game.Runtime.Ui.canvases)
+            foreach (var g in canvas.GetComponentsInChildren<Graphic>())
+            {
+                if (g.gameObject == keyIcon || g.color.W < 0.05f || g is Text { text.Length: 0 } || Covers(g.rectTransform.GetScreenRect())) continue;
+                // What a widget is drawn of (a bar's fill, a button's label) is judged as the widget.
+                if (g.transform.parent?.gameObject.GetComponent<Graphic>() is not null) continue;
+                var r = g.rectTransform.GetScreenRect();
+                bool overlap = Math.Min(r.xMax, key.xMax) - Math.Max(r.xMin, key.xMin) > 1f && Math.Min(r.yMax, key.yMax) - Math.Max(r.yMin, key.yMin) > 1f;
+                Assert.False(overlap, $"{moment}: the key at {key} overlaps {g.gameObject.name} at {r}");
+            }
     }
 }
