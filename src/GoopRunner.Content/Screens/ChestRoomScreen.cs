@@ -54,6 +54,10 @@ public static class ChestRoomScreen
         TapHint(c, choose.transform);
 
         room.gemsWonTMP = Hidden(UiKit.Label(s, "Gems Won", "", 56f, UiColor.Gem, UiKit.Top, new Vector2(0, PrizeLineY + 4), new Vector2(440, 70)));
+        var flight = room.gemsWonTMP.gameObject.AddComponent<Rewards.GemsToWallet>();
+        flight.worldCamera = c.MainCamera;
+        flight.gems = c.Assets.Gallery.mainCurrency;
+        flight.chestsRoot = room.chestroomRoot!.transform.Find("Chests");
         room.charaUnlockedTMP = Hidden(UiKit.Label(s, "Chara Unlocked", "", 44f, UiColor.Primary, UiKit.Top, new Vector2(0, PrizeLineY + 4), new Vector2(492, 70)));
 
         var confetti = UiKit.Fill(s, "Confetti");

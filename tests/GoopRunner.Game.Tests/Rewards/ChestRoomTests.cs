@@ -233,6 +233,9 @@ public class ChestRoomTests
         room.Game.RunUntil(() => room.ChestRoom.gemsWonTMP!.gameObject.activeSelf, 2f, "the gems prize");
 
         Assert.Equal(chest.gemsToWin, chest.gemsExplosion!.particleCount);
+        // Gem icons leave the chest for the gems pill.
+        var flying = room.Game.Find<RectTransform>(r => r.gameObject.name == "Flying Icons")!.transform;
+        Assert.Contains(flying.children, icon => icon.gameObject.activeSelf);
         room.Game.RunSeconds(1f);
         Assert.True(room.ChestRoom.windowRoot!.activeInHierarchy);
         Assert.False(room.ChestRoom.brokenWindowRoot!.activeInHierarchy);
