@@ -42,4 +42,29 @@ public class WorldTextTests
             Assert.True(Vector3.Dot(across, camRight) > 0.5f, "the sign reads mirrored from the camera");
         }
     }
+
+    // Advances in the game's face (DejaVu Sans Bold) as fractions of its capital height.
+    static float WidthPerSize(string text) => text.Sum(ch => ch switch { '+' => 1.15f, 'x' => 0.89f, _ => 0.955f });
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(2.5f)]
+    [InlineData(3.5f)]
+    [InlineData(4f)]
+    public void A_door_sign_fits_inside_its_door_so_neighbouring_signs_never_run_together(float width)
+    {
+        using var run = new ContentsRun();
+        foreach (var (kind, at) in new[] { ("good", 20f), ("bad", 30f) })
+        {
+            var door = run.Place("door", at, run.Lateral, ("kind", kind), ("width", width.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            run.Game.Step(1);
+            foreach (var t in door.GetComponentsInChildren<TextRenderer>())
+            {
+                float room = t.transform.parent!.name == "Panel sign" ? width - 0.32f : width;
+                float drawn = t.size * WidthPerSize(t.text) * t.transform.lossyScale.X;
+                Assert.True(drawn <= room, $"{kind} door {width} m: \"{t.text}\" on the {t.transform.parent.name} is {drawn:0.00} m wide for {room:0.00} m");
+            }
+        }
+    }
+
 }

@@ -52,12 +52,12 @@ public static class DoorItem
             var sign = new GameObject("Sign", root.transform);
             sign.transform.localPosition = new Vector3(0f, Height + 0.35f, -0.2f);
             sign.AddComponent<WorldLabel>();
-            Glyphs.Write(sign.transform, text, 0.62f, ItemArt.SignInk);
+            Glyphs.Write(sign.transform, text, SignSize(text, 0.62f, width), ItemArt.SignInk);
             // A second sign on the panel, read from far away.
             var big = new GameObject("Panel sign", root.transform);
             big.transform.localPosition = new Vector3(0f, Height * 0.55f, -0.06f);
             big.AddComponent<WorldLabel>();
-            Glyphs.Write(big.transform, text, 0.9f, ItemArt.SignInk);
+            Glyphs.Write(big.transform, text, SignSize(text, 0.9f, width - post), ItemArt.SignInk);
 
             // The whole span, post to post: a creature on the line touches both doors and the choice picks one.
             ItemArt.TriggerBox(root, new Vector3(width, 2.6f, 0.8f), new Vector3(0f, 1.3f, 0f));
@@ -101,12 +101,22 @@ public static class DoorItem
         ItemArt.Part(shared.parent!, "Post Cap", Mesh.sphere, shared.localPosition + new Vector3(0f, (Height + 0.8f) * 0.5f, 0f), new Vector3(0.5f), Post);
     }
 
+    // The game's bold face is about 1.05 of its capital height wide per character ("0" 0.95, "+"
+    // 1.15), so a sign's width can be known here, where the font is not.
+    const float GlyphWidthPerSize = 1.05f, SignMargin = 0.3f;
+
+    static float SignWidth(string text, float size) => text.Length * GlyphWidthPerSize * size;
+
+    /// <summary>The sign's size, shrunk from <paramref name="largest"/> so that it keeps clear of the edges of <paramref name="room"/> metres: narrow doors side by side never run their signs together.</summary>
+    internal static float SignSize(string text, float largest, float room) =>
+        MathF.Min(largest, (room - SignMargin) / SignWidth(text, 1f));
+
     /// <summary>The door's sign on a plate of its colour, hidden until the door is taken; then it floats up from the creature.</summary>
     static GameObject FloatingSign(Transform root, string text, Material plate)
     {
         var sign = new GameObject("Taken Sign", root);
         sign.AddComponent<WorldLabel>();
-        ItemArt.Part(sign.transform, "Plate", Mesh.box, new Vector3(0f, 0f, 0.05f), new Vector3(text.Length * 0.5f + 0.4f, 0.95f, 0.08f), plate);
+        ItemArt.Part(sign.transform, "Plate", Mesh.box, new Vector3(0f, 0f, 0.05f), new Vector3(SignWidth(text, 0.62f) + 0.4f, 0.95f, 0.08f), plate);
         var ink = new GameObject("Text", sign.transform);
         ink.transform.localPosition = new Vector3(0f, 0f, -0.02f);
         Glyphs.Write(ink.transform, text, 0.62f, ItemArt.SignInk);
