@@ -9,7 +9,7 @@ namespace GoopRunner.Content.Levels;
 /// The street along the track as a baked ribbon, cross-section by cross-section at the
 /// <see cref="StreetRings"/>: asphalt, kerbs, pavements and lane stripes, with a solid skirt below
 /// so the edges read as ground. Gaps, bridges and swings leave it open; lava stretches are a
-/// separate glowing strip, one mesh for the level, with bubbles. The street is baked per stretch of
+/// separate glowing strip with bubbles, one mesh each. The street is baked per stretch of
 /// <see cref="LevelBuildContext.ChunkMetres"/> along the track, so what is out of view is culled.
 /// </summary>
 public static class StreetBuilder
@@ -27,12 +27,15 @@ public static class StreetBuilder
         var skirt = Palette.Darken(Palette.Pavement, 0.35f);
         var glow = new Material("Lava") { color = Palette.Lava, emissionColor = Palette.LavaHot * 0.6f };
         int chunk = LevelBuildContext.ChunkOf(rings[0]);
+        LevelSection? molten = null;
         for (int k = 0; k < rings.Count - 1; k++)
         {
             double d0 = rings[k], d1 = rings[k + 1];
             if (LevelBuildContext.ChunkOf(d0) != chunk) Flush(c, chunk, street, stripes);
             chunk = LevelBuildContext.ChunkOf(d0);
             var section = rings.SectionOf(c, k);
+            if (molten != null && section != molten) BakeLava(c, molten, lava, glow);
+            molten = section is { Type: "lava" } ? section : null;
             if (section is { Type: "gap" or "bridge" or "swing" }) continue;
             SplineSample a = c.SampleAtDistance(d0), b = c.SampleAtDistance(d1);
             int i = rings.Regular(k);
@@ -52,7 +55,7 @@ public static class StreetBuilder
             Wall(street, a, b, -hw - KerbWidth - PavementWidth, -SkirtDepth, -SkirtDepth + 0.01f, skirt);
         }
         Flush(c, chunk, street, stripes);
-        BakeLava(c, lava, glow);
+        if (molten != null) BakeLava(c, molten, lava, glow);
         foreach (var section in c.File.Sections)
             if (section.Type == "lava") LavaBubbles.Build(c, section);
     }
@@ -65,14 +68,15 @@ public static class StreetBuilder
         stripes.Clear();
     }
 
-    // All the level's lava is one mesh, not cut at the street's chunks: a short cut-off piece would
-    // be small enough for the renderer to leave out near the lens, a hole onto the sky. It is a
-    // few hundred quads, cheap to draw whole.
-    static void BakeLava(LevelBuildContext c, MeshBuilder lava, Material glow)
+    // Each lava stretch is one mesh, not cut at the street's chunks: a short cut-off piece would be
+    // small enough for the renderer to leave out near the lens, a hole onto the sky.
+    static void BakeLava(LevelBuildContext c, LevelSection section, MeshBuilder lava, Material glow)
     {
         if (lava.vertexCount == 0) return;
-        var baked = ArtKit.Baked(c.Ground, "Lava", lava.ToMesh($"{c.File.Path} lava"), glow);
-        baked.AddComponent<LavaGlow>().glow = glow;
+        var baked = ArtKit.Baked(c.Ground, "Lava " + section.Index, lava.ToMesh($"{c.File.Path} lava {section.Index}"), glow);
+        // One pulse for the material every lava stretch shares.
+        if (c.Ground.gameObject.GetComponentInChildren<LavaGlow>(true) == null) baked.AddComponent<LavaGlow>().glow = glow;
+        lava.Clear();
     }
 
     // Lava reads as molten: a hot core down the middle, darker crust at the edges, and ripples

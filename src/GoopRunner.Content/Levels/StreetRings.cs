@@ -10,7 +10,7 @@ namespace GoopRunner.Content.Levels;
 /// </summary>
 public sealed class StreetRings
 {
-    /// <summary>Metres between two regular rings (the last stretch is a little shorter or longer to fit).</summary>
+    /// <summary>About this many metres between two regular rings: the track is cut into equal stretches of close to it.</summary>
     public const float Step = 2f;
 
     readonly List<double> _at = new();

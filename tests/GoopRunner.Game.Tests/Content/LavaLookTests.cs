@@ -29,7 +29,7 @@ public class LavaLookTests
     }
 
     [Fact]
-    public void A_levels_lava_is_one_piece_too_big_to_be_left_out_near_the_lens()
+    public void Each_lava_stretch_is_one_piece_too_big_to_be_left_out_near_the_lens()
     {
         using var game = new GameDriver();
         game.RunToMenu();
@@ -38,11 +38,11 @@ public class LavaLookTests
         {
             var level = LevelBuilder.Build(game.Runtime, null, file);
             var pieces = level.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sharedMaterial?.name == "Lava").ToList();
-            Assert.Single(pieces);
+            Assert.Equal(file.Sections.Count(s => s.Type == "lava"), pieces.Count);
             foreach (var p in pieces)
             {
                 RenderWorld.WorldSphere(p.mesh, p.transform.localToWorldMatrix, out _, out float radius);
-                Assert.True(radius > world.nearFadeMaxRadius, $"{file.File}: the lava's bounds are {radius:0.0} m in radius");
+                Assert.True(radius > world.nearFadeMaxRadius, $"{file.File}: {p.gameObject.name}'s bounds are {radius:0.0} m in radius");
             }
             game.Runtime.Destroy(level);
             game.Step();
