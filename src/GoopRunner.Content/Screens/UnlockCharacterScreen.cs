@@ -1,6 +1,8 @@
 using System.Numerics;
+using GoopRunner.Content.Audio;
 using GoopRunner.Content.Scenes;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Rewards;
 using GoopRunner.Publisher.Ads;
@@ -32,6 +34,10 @@ public static class UnlockCharacterScreen
         unlock.winScreen = c.EndLevelScreen.gameObject;
         unlock.inGameUI = c.InGameScreen.gameObject;
         // The wallets bar stays: the reward's gems may still be landing in it, and the held key shows there.
+        var sounds = new GameObject("Unlock Sounds", c.GameManager.transform).transform;
+        unlock.fillTickSound = Sound(sounds, "Fill Tick", SoundBank.Pickup, 0.35f);
+        unlock.gaugeFullSound = Sound(sounds, "Gauge Full", SoundBank.KeyChime, 0.9f);
+        unlock.unlockedSound = Sound(sounds, "Unlocked", SoundBank.Upgrade, 0.9f);
         var t = root.transform;
         UiKit.Scrim(t);
 
@@ -99,6 +105,14 @@ public static class UnlockCharacterScreen
         decline.gameObject.SetActive(false);
         unlock.smallNextButton = decline.gameObject;
         return unlock;
+    }
+
+    static AudioSource Sound(Transform parent, string name, AudioClip clip, float volume)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        return source;
     }
 
     /// <summary>

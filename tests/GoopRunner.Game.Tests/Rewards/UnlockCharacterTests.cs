@@ -56,6 +56,7 @@ public class UnlockCharacterTests
         Assert.Same(next, offer.charaToUnlock);
         Assert.Equal("Unlock " + next.name + " for free", offer.unlockedCharaTMP!.text);
         Assert.Equal(0f, run.Game.Prefs.GetFloat(Key, -1f));
+        Assert.True(offer.gaugeFullSound!.isPlaying);
         Assert.Contains(run.Game.Analytics.Recent, e => e.Kind == VelmoraAnalytics.RewardedSuggested && e.Placement == RewardedPlacements.UnlockCharaEndLevel);
         Assert.False(next.IsUnlocked);
     }
@@ -76,6 +77,7 @@ public class UnlockCharacterTests
             run.Press(offer.unlockCharaButton!);
             Assert.True(next.IsUnlocked);
             Assert.Equal(next.name + " unlocked!", offer.unlockedCharaTMP!.text);
+            Assert.True(offer.unlockedSound!.isPlaying);
             Assert.False(offer.unlockCharaButton!.activeSelf);
             Assert.False(offer.smallNextButton!.activeSelf);
             run.PressAndLoadNext(offer.nextButton!);
@@ -129,6 +131,28 @@ public class UnlockCharacterTests
         Assert.False(offer.isTryingChara || offer.isTryingWeapon);
         run.PressAndLoadNext(popup.transform.Find("Card")!.Find("No Thanks")!.gameObject);
         Assert.Equal(40f, run.Game.Prefs.GetFloat(Key));
+    }
+
+    [Fact]
+    public void A_trial_ends_with_its_level_so_the_win_after_a_lost_one_fills_the_gauge()
+    {
+        using var run = new RewardGame(1);
+        var offer = TrySkinManager.Instance!;
+        offer.charaToTry = UIGallery.Instance!.GetUnlockableCharacter();
+        run.Game.Find<Game.Movement.Spawn_Player>()!.TryCharacter();
+        run.Game.Tap(270, 300);
+        run.Game.RunUntil(() => run.Game.StateName == "InGame", 2f, "play");
+        var before = run.Money;
+        run.Game.Find<GameManager>()!.StartAgainButton();
+        run.Game.RunUntil(() => MoneyManager.moneyManagerInstance != before, 5f, "the level again");
+        run.Game.RunToMenu();
+        Assert.False(offer.isTryingChara);
+
+        run.Win();
+        run.TakePlainReward();
+        Assert.True(run.Unlock.isShown);
+        run.WaitForTheGauge();
+        Assert.Equal("20%", run.Unlock.percentageTMP!.text);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.UI;
@@ -55,6 +56,12 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
     public GameObject? inGameUI { get; set; }
     public GameObject? winScreen { get; set; }
     public GameObject? permanentCanvas { get; set; }
+    /// <summary>Plays with each haptic tick of the filling, higher as the gauge rises.</summary>
+    public AudioSource? fillTickSound { get; set; }
+    /// <summary>The full gauge's chime, as the offer comes up.</summary>
+    public AudioSource? gaugeFullSound { get; set; }
+    /// <summary>The character unlocked by the video.</summary>
+    public AudioSource? unlockedSound { get; set; }
 
     float currentUnlockPercentage;
     int shownPercent = -1;
@@ -78,6 +85,13 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        // A trial lasts the level it was taken for: a level lost with it loads the player's own
+        // selection again, so the next win has nothing tried to offer.
+        if (TrySkinManager.Instance is { } offer)
+        {
+            offer.isTryingChara = false;
+            offer.isTryingWeapon = false;
+        }
         // Only a damaged save holds a value outside the gauge; read as a gauge, never as an offer on the menu.
         float stored = PlayerPrefs.GetFloat(CurrentUnlockPercentageKey, 0f);
         Display(float.IsFinite(stored) && stored > 0f ? stored : 0f);
@@ -136,6 +150,7 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
             {
                 Runtime.Haptics.Play(HapticType.Light);
                 currentHapticCD = 0f;
+                Tick();
             }
             yield return EndOfFrame;
         }
@@ -170,6 +185,7 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
         if (unlockedCharaTMP != null) unlockedCharaTMP.text = "Unlock " + item.Name + " for free";
         unlockedCharaRoot?.SetActive(true);
         Runtime.Haptics.Play(HapticType.Success);
+        gaugeFullSound?.Play();
         unlockCharaButton?.SetActive(true);
         smallNextButton?.SetActive(true);
         nextButton?.SetActive(false);
@@ -183,10 +199,18 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
         item.Unlock();
         UIGallery.Instance?.OnItemUnlocked(item);
         Runtime.Haptics.Play(HapticType.Success);
+        unlockedSound?.Play();
         if (unlockedCharaTMP != null) unlockedCharaTMP.text = item.Name + " unlocked!";
         unlockCharaButton?.SetActive(false);
         smallNextButton?.SetActive(false);
         nextButton?.SetActive(true);
+    }
+
+    void Tick()
+    {
+        if (fillTickSound == null) return;
+        fillTickSound.pitch = 0.8f + 0.6f * Math.Clamp(currentUnlockPercentage / 100f, 0f, 1f);
+        fillTickSound.Play();
     }
 
     void Display(float value)
