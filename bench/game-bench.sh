@@ -126,7 +126,7 @@ b = {"frame_ms": {q: over(bs, lambda r: r["frame_ms"][q]) for q in ("p50", "p99"
 # Ours against the baseline pair by pair (each pair ran back to back under the same load); the median of the pairs.
 pair_ratios = [play(a)["p50"] / c["frame_ms"]["p50"] for a, c in zip(ws, bs)]
 ratio = statistics.median(pair_ratios)
-# CPU time per frame (every thread, the rasteriser's included) hardly grows with the machine's load.
+# CPU time per frame (every thread, the rasteriser's included): a second view of the same pairs.
 cpu = lambda r: r.get("play_cpu_ms", r.get("cpu_ms", {})).get("p50", float("nan"))
 cpu_ratios = [cpu(a) / cpu(c) for a, c in zip(ws, bs)]
 render = lambda key, stat: over(ws, lambda r: r["play_render"][key][stat])

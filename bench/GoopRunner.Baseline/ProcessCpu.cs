@@ -4,8 +4,9 @@ namespace GoopRunner.Baseline;
 
 /// <summary>
 /// CPU time the whole process has used (every thread: the replay's and the software rasteriser's),
-/// to the nanosecond. A frame's CPU time does not grow when other programs crowd the machine, as
-/// its wall time does, so it is the steadier figure on a shared computer. 0 where the clock is missing.
+/// to the nanosecond: a second view of a frame's work beside its wall time. On a crowded machine it
+/// moves too (the rasteriser's threads spend longer waiting for each other), so compare it between
+/// runs made back to back. 0 where the clock is missing.
 /// </summary>
 internal static partial class ProcessCpu
 {
