@@ -13,7 +13,7 @@ public sealed record AutoPlayerOptions
     /// </summary>
     public float Skill { get; init; } = DefaultSkill;
 
-    public const float DefaultSkill = 0.85f, LowSkill = 0.4f, HighSkill = 1f;
+    public const float DefaultSkill = 0.85f, LowSkill = 0.5f, HighSkill = 1f;
 
     /// <summary>The skill of a named player ("low", "default", "high"), or null for another name.</summary>
     public static float? SkillNamed(string name) => name.ToLowerInvariant() switch

@@ -1,3 +1,4 @@
+using GoopRunner.Game.Fights;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
 using GoopRunner.Publisher.Analytics;
@@ -15,6 +16,8 @@ public sealed class LevelTally
     LevelManager? _level;
     bool _startCounted, _endCounted;
     int? _endFightGoop;
+    bool _wasDead;
+    List<DeathCause> _deaths = [];
     readonly List<LevelResult> _results = [];
 
     public int Played { get; private set; }
@@ -32,12 +35,17 @@ public sealed class LevelTally
         if (lm != _level)
         {
             _level = lm;
-            _startCounted = _endCounted = false;
+            _startCounted = _endCounted = _wasDead = false;
             _endFightGoop = null;
+            _deaths = [];
         }
         if (lm == null) return;
-        if (_endFightGoop == null && Player_Controller.instance is { inEndFight: true } creature)
+        var creature = Player_Controller.instance;
+        if (_endFightGoop == null && creature is { inEndFight: true })
             _endFightGoop = creature.goosCollected?.Value ?? 0;
+        bool dead = creature is { dead: true };
+        if (dead && !_wasDead) _deaths.Add(creature!.deathCause);
+        _wasDead = dead;
         if (lm.levelStarted && !_startCounted)
         {
             _startCounted = true;
@@ -48,7 +56,9 @@ public sealed class LevelTally
         bool won = LastOutcomeWasWin();
         if (won) Won++;
         else Lost++;
-        _results.Add(new LevelResult(lm.currentLevelToShow, lm.levelClone?.name ?? "", lm.LevelType, won, lm.currentGameplayTime, _endFightGoop));
+        var fight = BossFight.bossFightInstance;
+        float? health = fight is { endFight: true } or { wonFight: true } or { lostFight: true } ? fight.PlayerHealth : null;
+        _results.Add(new LevelResult(lm.currentLevelToShow, lm.levelClone?.name ?? "", lm.LevelType, won, lm.currentGameplayTime, _endFightGoop, _deaths, health));
         LevelEnded?.Invoke(won);
     }
 
@@ -66,5 +76,10 @@ public sealed class LevelTally
     }
 }
 
-/// <summary>One ended level: its shown number, template, kind, outcome, seconds of play and the goop carried into the end fight (null when it was never reached).</summary>
-public sealed record LevelResult(int Shown, string Level, LevelType Type, bool Won, float Seconds, int? EndFightGoop);
+/// <summary>
+/// One ended level: its shown number, template, kind, outcome, seconds of play, the goop carried
+/// into the end fight (null when it was never reached), what killed the creature each time it went
+/// down (revived or not), and the creature's health when the end fight was decided (null without one).
+/// </summary>
+public sealed record LevelResult(int Shown, string Level, LevelType Type, bool Won, float Seconds, int? EndFightGoop,
+    IReadOnlyList<DeathCause> Deaths, float? EndFightHealth);

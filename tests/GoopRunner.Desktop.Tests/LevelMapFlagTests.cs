@@ -33,8 +33,8 @@ public sealed class LevelMapFlagTests : IDisposable
 
     [Theory]
     [InlineData("0.3", 0.3f)]
-    [InlineData("low", 0.4f)]
-    [InlineData("LOW", 0.4f)]
+    [InlineData("low", 0.5f)]
+    [InlineData("LOW", 0.5f)]
     [InlineData("default", 0.85f)]
     [InlineData("high", 1f)]
     public void The_bot_skill_is_read_as_a_number_or_a_name(string given, float skill)

@@ -18,7 +18,8 @@ namespace GoopRunner.Content.Fights;
 /// final enemy standing near its far end facing the creature, and solid ground reaching well
 /// past the track's end, where the knocked-out enemy lands and comes to rest. On boss levels the
 /// enemy's model comes from the per-platform spawner, and the level file's boss entry gives the
-/// boss's look, size, health and blow rhythm and the arena's dressing.
+/// boss's look, size, health and blow rhythm and the arena's dressing; a normal level's fight
+/// entry gives its enemy's rhythm and the creature's health.
 /// </summary>
 public static class ArenaBuilder
 {
@@ -153,6 +154,13 @@ public static class ArenaBuilder
             controller.initialHealth = stats.Health;
             controller.shortestBlowInterval = stats.BlowMin;
             controller.longestBlowInterval = stats.BlowMax;
+        }
+        else if (c.File.Fight is { } fight)
+        {
+            controller.timerToPunch = fight.FirstBlow;
+            controller.shortestBlowInterval = fight.BlowMin;
+            controller.longestBlowInterval = fight.BlowMax;
+            controller.creatureHealth = fight.CreatureHealth;
         }
     }
 

@@ -23,7 +23,16 @@ public sealed record LevelFile
     public IReadOnlyList<LevelItem> Items { get; init; } = [];
     /// <summary>A boss level's own boss; null for other levels, whose enemy is drawn by the seed.</summary>
     public LevelBoss? Boss { get; init; }
+    /// <summary>A normal level's own end fight; null keeps the fight's authored rhythm and health.</summary>
+    public LevelFight? Fight { get; init; }
 }
+
+/// <summary>
+/// A normal level's end fight: the seconds before the enemy's first blow and between two blows,
+/// and the creature's full health in the level's fights (null keeps the authored 100). The blows
+/// themselves are the fight's own.
+/// </summary>
+public sealed record LevelFight(float FirstBlow, float BlowMin, float BlowMax, float? CreatureHealth);
 
 /// <summary>
 /// A boss level's boss: its look (by name), its full health, its size (1 is a tall adult; null

@@ -91,6 +91,7 @@ public static class LevelFileReader
                     Triggers = triggers,
                     Items = items,
                     Boss = root.TryGetProperty("boss", out var boss) ? ReadBoss(file, boss) : null,
+                    Fight = root.TryGetProperty("fight", out var fight) ? ReadFight(file, fight) : null,
                 };
             }
             catch (LevelFormatException e)
@@ -110,26 +111,43 @@ public static class LevelFileReader
         string arena = OptStr(e, "arena", Fights.ArenaDressing.Default);
         if (!Fights.ArenaDressing.Names.Contains(arena))
             throw new LevelFormatException(file, "boss.arena", $"unknown arena '{arena}', expected one of {string.Join(", ", Fights.ArenaDressing.Names)}");
-        float Within(string field, float fallback, float min, float max)
-        {
-            if (!e.TryGetProperty(field, out var v)) return fallback;
-            float f = Num(file, "boss." + field, v);
-            return f >= min && f <= max ? f : throw new LevelFormatException(file, "boss." + field, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min}..{max}");
-        }
-        float health = Within("health", 150f, 1f, 10000f);
-        float? size = e.TryGetProperty("size", out _) ? Within("size", 1f, 0.8f, 2.5f) : null;
-        float first = Within("firstBlow", 2.5f, 0.5f, 20f);
+        float health = Within(file, "boss", e, "health", 150f, 1f, 10000f);
+        float? size = e.TryGetProperty("size", out _) ? Within(file, "boss", e, "size", 1f, 0.8f, 2.5f) : null;
+        var (first, min, max) = ReadRhythm(file, "boss", e);
+        return new LevelBoss(name, health, size, first, min, max, arena);
+    }
+
+    /// <summary>A normal level's end fight: the enemy's blow rhythm and the creature's health in its fights.</summary>
+    static LevelFight ReadFight(string file, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new LevelFormatException(file, "fight", "must be an object");
+        var (first, min, max) = ReadRhythm(file, "fight", e);
+        float? health = e.TryGetProperty("creatureHealth", out _) ? Within(file, "fight", e, "creatureHealth", 100f, 10f, 1000f) : null;
+        return new LevelFight(first, min, max, health);
+    }
+
+    // The seconds before an enemy's first blow and the range the wait between two blows is drawn from.
+    static (float First, float Min, float Max) ReadRhythm(string file, string entry, JsonElement e)
+    {
+        float first = Within(file, entry, e, "firstBlow", 2.5f, 0.5f, 20f);
         float min = 4f, max = 6f;
         if (e.TryGetProperty("blowEvery", out var every))
         {
             if (every.ValueKind != JsonValueKind.Array || every.GetArrayLength() != 2)
-                throw new LevelFormatException(file, "boss.blowEvery", "is [shortest, longest] seconds between two blows");
-            min = Num(file, "boss.blowEvery", every[0]);
-            max = Num(file, "boss.blowEvery", every[1]);
+                throw new LevelFormatException(file, entry + ".blowEvery", "is [shortest, longest] seconds between two blows");
+            min = Num(file, entry + ".blowEvery", every[0]);
+            max = Num(file, entry + ".blowEvery", every[1]);
             if (!(min >= 0.5f && max >= min && max <= 20f))
-                throw new LevelFormatException(file, "boss.blowEvery", "needs 0.5 <= shortest <= longest <= 20 seconds");
+                throw new LevelFormatException(file, entry + ".blowEvery", "needs 0.5 <= shortest <= longest <= 20 seconds");
         }
-        return new LevelBoss(name, health, size, first, min, max, arena);
+        return (first, min, max);
+    }
+
+    static float Within(string file, string entry, JsonElement e, string field, float fallback, float min, float max)
+    {
+        if (!e.TryGetProperty(field, out var v)) return fallback;
+        float f = Num(file, entry + "." + field, v);
+        return f >= min && f <= max ? f : throw new LevelFormatException(file, entry + "." + field, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min}..{max}");
     }
 
     static List<Vector3> ReadPoints(string file, JsonElement track)

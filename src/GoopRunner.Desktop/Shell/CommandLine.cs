@@ -59,7 +59,7 @@ internal sealed record CommandLine
           --levels N            stop once N levels have ended (won or lost)
           --random-input R      with --autoplay: R extra random taps and drags per second (soak runs)
           --bot-skill S         with --autoplay: how well the bot plays: low, default, high or
-                                0 to 1 (default 0.85; low 0.4 also reacts and taps slower)
+                                0 to 1 (default 0.85; low is 0.5 and also reacts and taps slower)
           --level-map FILE N    draw a top-down PNG map of level N (a normal level's number, or a
                                 level file's name such as boss-2) into FILE and exit; needs no window
           --dump-draws FILE     write every 30th frame of steady play's mesh draws at exit (window

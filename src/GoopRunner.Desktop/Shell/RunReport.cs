@@ -76,6 +76,8 @@ internal sealed class RunReport : IDisposable
                 ["won"] = r.Won,
                 ["seconds"] = Math.Round(r.Seconds, 2),
                 ["end_fight_goop"] = r.EndFightGoop,
+                ["deaths"] = new JsonArray(r.Deaths.Select(d => (JsonNode?)JsonValue.Create(d.ToString())).ToArray()),
+                ["end_fight_health"] = r.EndFightHealth,
             });
         }
         return list;

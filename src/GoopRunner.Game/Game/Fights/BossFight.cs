@@ -132,6 +132,7 @@ public sealed class BossFight : Singleton<BossFight>
         _enemyHealth = initialEnemyHealth;
         // The bar is full as authored; the number is written so it never shows a stale value.
         WriteHealth(enemyHealthText, _enemyHealth);
+        if (Enemy_Controller.instance?.creatureHealth is float mine) initialPlayerHealth = mine;
         PlayerHealth = initialPlayerHealth;
 
         if (Enemy_Controller.instance?.CreateBoss() is { } data && enemyName != null)

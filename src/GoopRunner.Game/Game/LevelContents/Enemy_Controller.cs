@@ -40,6 +40,8 @@ public sealed class Enemy_Controller : Singleton<Enemy_Controller>
     public float longestBlowInterval { get; set; } = 6f;
     /// <summary>This enemy's own full health, when its level gives one; the fight's authored value otherwise.</summary>
     public float? initialHealth { get; set; }
+    /// <summary>The creature's full health in this level's fights, when its level gives one; the fight's authored value otherwise.</summary>
+    public float? creatureHealth { get; set; }
     /// <summary>Seconds since the last attack.</summary>
     public float timer { get; set; }
     public Detect_Level_End? detect_Level_End { get; private set; }
