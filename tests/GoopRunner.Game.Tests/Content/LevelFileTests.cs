@@ -82,4 +82,29 @@ public sealed class LevelFileTests
         Assert.Equal(where, e.Entry);
         Assert.Contains(problem, e.Message);
     }
+
+    [Theory]
+    [InlineData("""{ "firstBlow": 0.1 }""", "fight.firstBlow", "outside 0.5..20")]
+    [InlineData("""{ "blowEvery": [3.0, 1.0] }""", "fight.blowEvery", "needs 0.5 <= shortest <= longest <= 20 seconds")]
+    [InlineData("""{ "blowEvery": 2 }""", "fight.blowEvery", "is [shortest, longest] seconds between two blows")]
+    [InlineData("""{ "creatureHealth": 0 }""", "fight.creatureHealth", "outside 10..1000")]
+    [InlineData("\"hard\"", "fight", "must be an object")]
+    public void A_bad_fight_entry_fails_loading_naming_its_field(string fight, string where, string problem)
+    {
+        string json = "{ \"path\": \"Levels/Level 99\", " + Track + ", \"fight\": " + fight + " }";
+        var e = Assert.Throws<LevelFormatException>(() => LevelFileReader.Read("level-99.json", json, LevelItems.Types, TrackEvents.Names));
+        Assert.Equal(where, e.Entry);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_fight_entry_gives_the_enemy_its_rhythm_and_the_creature_its_health_and_may_leave_either_out()
+    {
+        string With(string fight) => "{ \"path\": \"Levels/Level 99\", " + Track + ", \"fight\": " + fight + " }";
+        var full = LevelFileReader.Read("level-99.json", With("""{ "firstBlow": 0.8, "blowEvery": [1.2, 2.0], "creatureHealth": 60 }"""), LevelItems.Types, TrackEvents.Names).Fight;
+        Assert.Equal(new LevelFight(0.8f, 1.2f, 2.0f, 60f), full);
+        var bare = LevelFileReader.Read("level-99.json", With("{}"), LevelItems.Types, TrackEvents.Names).Fight;
+        Assert.Equal(new LevelFight(2.5f, 4f, 6f, null), bare);
+        Assert.Null(LevelFileReader.Read("level-99.json", "{ \"path\": \"Levels/Level 99\", " + Track + " }", LevelItems.Types, TrackEvents.Names).Fight);
+    }
 }
