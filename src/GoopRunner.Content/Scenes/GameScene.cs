@@ -53,9 +53,9 @@ public static class GameScene
         RatingPanel.Build(c);
         Fights.FightSetup.Build(c, root.transform);
         // Over the fights' prompts, which the punching hint takes the place of.
-        HintScreen.Build(c);
+        var hints = HintScreen.Build(c);
         // Over every screen of play, so its dimming layer takes the presses meant for them.
-        PauseCard.Build(c);
+        hints.pause = PauseCard.Build(c);
         TransitionOverlay.Build(c, root.transform);
         WireStates(c);
 

@@ -28,6 +28,8 @@ public sealed class HintScreen : Behaviour
     Hint _shown;
 
     public FirstTimeHints? hints { get; set; }
+    /// <summary>The pause card: a hint makes way while it is open, and comes back with play.</summary>
+    public PauseCard? pause { get; set; }
     /// <summary>The fights' own prompts, which make way for the punching hint.</summary>
     public GameObject[] punchPrompts { get; set; } = [];
     RectTransform? _punch;
@@ -37,7 +39,7 @@ public sealed class HintScreen : Behaviour
 
     protected override void Update()
     {
-        var now = hints?.current ?? Hint.None;
+        var now = pause is { isOpen: true } ? Hint.None : hints?.current ?? Hint.None;
         if (now == _shown) return;
         Set(_shown, false);
         _shown = now;
@@ -67,7 +69,7 @@ public sealed class HintScreen : Behaviour
         if (_marks[(int)hint] is { } mark) mark.enabled = on;
     }
 
-    public static FirstTimeHints Build(GameSceneContext c)
+    public static HintScreen Build(GameSceneContext c)
     {
         var host = UiKit.Fill(c.Canvas.transform, "First Time Hints").gameObject;
         var hints = host.AddComponent<FirstTimeHints>();
@@ -105,7 +107,7 @@ public sealed class HintScreen : Behaviour
         var displays = c.InGameScreen.Find("Goop Displays");
         screen.Add(Hint.FeverMeter, Under(t, "Fever Meter", FeverText).gameObject, Breathe(displays?.Find("Badge")));
         screen.Add(Hint.GoopRow, Under(t, "Goop Row", GoopRowText).gameObject, Breathe(displays?.Find("Goop Row")));
-        return hints;
+        return screen;
     }
 
     void Add(Hint hint, GameObject widget, Behaviour? mark = null)

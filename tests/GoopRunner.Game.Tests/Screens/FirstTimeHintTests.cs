@@ -119,6 +119,15 @@ public class FirstTimeHintTests
             game.RunSeconds(0.5f);
             Assert.Empty(UiAudit.Problems(game.Runtime));
 
+            // The pause card covers play: the label makes way and comes back with it.
+            var pause = game.Find<PauseCard>()!;
+            pause.Open();
+            game.Step();
+            Assert.False(Screen(game).Widget(Hint.FeverMeter)!.activeInHierarchy);
+            pause.Resume();
+            game.Step();
+            Assert.True(Screen(game).Widget(Hint.FeverMeter)!.activeInHierarchy);
+
             game.RunUntil(() => Hints.current == Hint.GoopRow, 10f, "the goop row's label");
             Assert.Equal("Fill the row to grow!", Caption(game, Hint.GoopRow));
             Assert.False(displays.Find("Badge")!.gameObject.GetComponent<Pulse>()!.enabled);
