@@ -10,7 +10,7 @@ public class ScreenLayoutTests
     [Fact]
     public void No_screen_of_levels_1_to_10_shows_overlapping_texts_or_buttons_or_a_text_under_24_px()
     {
-        using var play = new Playthrough(new AutoPlayerOptions { Seed = 3 });
+        using var play = new Playthrough(new AutoPlayerOptions { Seed = 5 });
         var found = new SortedSet<string>(StringComparer.Ordinal);
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         // A panel sliding in crosses what it will cover: a fault is one that stays for three looks in a row.
