@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using GoopRunner.Baseline;
+using GoopRunner.Desktop.Shell;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace GoopRunner.Desktop.Shell;
 
 /// <summary>
-/// CPU time the whole process has used (every thread: the game's and the software rasteriser's),
+/// CPU time the whole process has used (every thread: the game's or the baseline replay's, and the software rasteriser's),
 /// to the nanosecond: a second view of a frame's work beside its wall time. On a crowded machine it
 /// moves too (the rasteriser's threads spend longer waiting for each other), so compare it between
 /// runs made back to back. 0 where the clock is missing.
