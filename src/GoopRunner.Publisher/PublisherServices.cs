@@ -44,8 +44,8 @@ public sealed class PublisherServices : IDisposable
         Ads = new VelmoraAds(ads);
         Consent = new ConsentManager(Data, Analytics, consentRegion);
 
-        _onQuitting = Flush;
-        _onSceneLoaded = _ => Flush();
+        _onQuitting = () => Flush(release: true);
+        _onSceneLoaded = _ => Flush(release: true);
         runtime.Quitting += _onQuitting;
         runtime.Scenes.sceneLoaded += _onSceneLoaded;
 
@@ -79,9 +79,13 @@ public sealed class PublisherServices : IDisposable
     public KavoConsole Console { get; } = new();
 
     /// <summary>Writes queued analytics and saves the data store if it changed.</summary>
-    public void Flush()
+    public void Flush() => Flush(release: false);
+
+    // Between levels the analytics file is let go, so one replaced meanwhile is found again.
+    void Flush(bool release)
     {
         Analytics.Flush();
+        if (release) Analytics.Close();
         Data.Save();
     }
 
@@ -90,7 +94,7 @@ public sealed class PublisherServices : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Flush();
+        Flush(release: true);
         Runtime.Quitting -= _onQuitting;
         Runtime.Scenes.sceneLoaded -= _onSceneLoaded;
         Runtime.Destroy(_ticker);

@@ -135,4 +135,63 @@ public class AnalyticsTests
         Assert.Equal("e" + (VelmoraAnalytics.RecentCapacity + 4), analytics.Last("design")!.Value.Name);
         Assert.Null(analytics.Last("level_started"));
     }
+
+    [Fact]
+    public void An_event_written_to_the_file_at_a_frame_end_allocates_nothing_once_warm()
+    {
+        using var folder = new TempFolder();
+        using var run = new TestRun(folder.Path);
+        var analytics = run.Services.Analytics;
+        run.Frames(2);
+        analytics.TrackRewardedSuggested("UpgradeSpeed");
+        analytics.TrackDesignEvent("Player_Death_Wall:Level_010", 3f);
+        run.Frames(1);
+
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            analytics.TrackRewardedSuggested("UpgradeSpeed");
+            analytics.TrackRewardedSuggested("UpgradeStrength");
+            analytics.TrackDesignEvent("Player_Death_Wall:Level_010", round);
+            run.Frames(1);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, quietest);
+        Assert.Equal(2 + 3 * 5, File.ReadAllLines(run.AnalyticsFile).Length);
+    }
+
+    [Fact]
+    public void Lines_appended_by_someone_else_meanwhile_stay_whole_before_the_next_ones()
+    {
+        using var folder = new TempFolder();
+        using var run = new TestRun(folder.Path);
+        run.Services.Analytics.TrackLevelStarted("1");
+        run.Frames(1);
+        File.AppendAllText(run.AnalyticsFile, "{\"kind\":\"other\",\"time\":1}\n");
+        run.Services.Analytics.TrackLevelStarted("2");
+        run.Frames(1);
+
+        var kinds = ReadLines(run.AnalyticsFile).ConvertAll(l => l.GetProperty("kind").GetString());
+        Assert.Equal(["level_started", "other", "level_started"], kinds);
+    }
+
+    [Fact]
+    public void A_file_moved_away_is_started_again_at_its_path_from_the_next_scene_load()
+    {
+        using var folder = new TempFolder();
+        using var run = new TestRun(folder.Path);
+        run.Services.Analytics.TrackLevelStarted("1");
+        run.Frames(1);
+        File.Move(run.AnalyticsFile, run.AnalyticsFile + ".old");
+        run.Runtime.Scenes.Register(1, "next", _ => { });
+        run.Runtime.Scenes.LoadScene(1);
+        run.Frames(2);
+        run.Services.Analytics.TrackLevelStarted("2");
+        run.Frames(1);
+
+        Assert.Equal(["2"], ReadLines(run.AnalyticsFile).ConvertAll(l => l.GetProperty("level").GetString()));
+        Assert.Equal(["1"], ReadLines(run.AnalyticsFile + ".old").ConvertAll(l => l.GetProperty("level").GetString()));
+    }
 }

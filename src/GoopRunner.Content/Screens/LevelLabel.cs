@@ -17,6 +17,6 @@ public sealed class LevelLabel : Behaviour
         int n = LevelManager.levelManagerInstance?.CurrentLevelToShow ?? 0;
         if (n == _shown || _text == null) return;
         _shown = n;
-        _text.text = "Level " + n;
+        _text.SetText("Level {0}", n);
     }
 }

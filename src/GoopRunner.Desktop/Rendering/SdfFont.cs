@@ -136,8 +136,9 @@ internal sealed unsafe class SdfFont : IDisposable
     /// <summary>The glyph for a character ('?' for one the font lacks); false when neither is there.</summary>
     public bool TryGet(char ch, out Glyph glyph)
     {
-        int g = ch < MapSize ? _map[ch] : -1;
-        if (g < 0 && '?' < MapSize) g = _map['?'];
+        // Before the atlas is built the map is empty: every character is missing.
+        int g = ch < _map.Length ? _map[ch] : -1;
+        if (g < 0 && '?' < _map.Length) g = _map['?'];
         if (g < 0)
         {
             glyph = default;

@@ -30,19 +30,17 @@ internal sealed class UiFont(SdfFont font)
 
     // ---- layout ----
 
-    /// <summary>The text's layout for its current settings and rectangle, rebuilt only on change.</summary>
+    /// <summary>
+    /// The text's layout for its current characters, settings and rectangle, rebuilt only on change.
+    /// A text prepared when it was built (<see cref="Prepare"/>) is laid out the first time it shows
+    /// without allocating.
+    /// </summary>
     public TextLayout Layout(Text t, Rect r)
     {
-        var layout = t.hostCache as TextLayout;
-        if (layout == null)
-        {
-            layout = new TextLayout();
-            t.hostCache = layout;
-        }
-        string s = t.text;
-        if (layout.Matches(s, t.fontSize, r.width, r.height, t.wrap, t.autoSize, t.fontSizeMin, t.lineSpacing, t.characterSpacing))
+        var layout = Prepare(t);
+        if (layout.Matches(t.version, t.fontSize, r.width, r.height, t.wrap, t.autoSize, t.fontSizeMin, t.lineSpacing, t.characterSpacing))
             return layout;
-        layout.text = s;
+        layout.version = t.version;
         layout.fontSize = t.fontSize;
         layout.width = r.width;
         layout.height = r.height;
@@ -52,6 +50,7 @@ internal sealed class UiFont(SdfFont font)
         layout.lineSpacing = t.lineSpacing;
         layout.spacing = t.characterSpacing;
 
+        var s = t.chars;
         float size = MathF.Max(1f, t.fontSize);
         BreakLines(layout, s, size);
         if (t.autoSize && !Fits(layout, size, r))
@@ -71,6 +70,15 @@ internal sealed class UiFont(SdfFont font)
         return layout;
     }
 
+    /// <summary>The text's layout store, made on first call (kept on the text as its host cache).</summary>
+    public static TextLayout Prepare(Text t)
+    {
+        if (t.hostCache is TextLayout layout) return layout;
+        layout = new TextLayout();
+        t.hostCache = layout;
+        return layout;
+    }
+
     static bool Fits(TextLayout l, float size, Rect r)
     {
         float widest = 0f;
@@ -79,7 +87,7 @@ internal sealed class UiFont(SdfFont font)
         return widest <= r.width + 0.5f && h <= r.height + 0.5f;
     }
 
-    void BreakLines(TextLayout l, string s, float size)
+    void BreakLines(TextLayout l, ReadOnlySpan<char> s, float size)
     {
         l.lineCount = 0;
         float maxW = l.wrap && l.width > 0f ? l.width : float.PositiveInfinity;
@@ -131,13 +139,13 @@ internal sealed class UiFont(SdfFont font)
     // ---- drawing ----
 
     /// <summary>
-    /// Draws the laid-out text in <paramref name="r"/> (local space, y up) through
+    /// Draws <paramref name="s"/>, laid out as <paramref name="l"/>, in <paramref name="r"/> (local space, y up) through
     /// <paramref name="m"/> (local to raylib screen pixels) in one draw; colours run from
     /// <paramref name="top"/> to <paramref name="bottom"/> over each line.
     /// </summary>
-    public void Draw(TextLayout l, TextAnchor anchor, Rect r, Matrix3x2 m, Vector4 top, Vector4 bottom, in SdfFont.Style style)
+    public void Draw(TextLayout l, ReadOnlySpan<char> s, TextAnchor anchor, Rect r, Matrix3x2 m, Vector4 top, Vector4 bottom, in SdfFont.Style style)
     {
-        if (!font.Loaded || l.text == null) return;
+        if (!font.Loaded) return;
         float size = l.size;
         float scale = size / SdfFont.BaseSize;
         float lineStep = size * l.lineSpacing;
@@ -150,7 +158,6 @@ internal sealed class UiFont(SdfFont font)
             1 => r.y + (r.height + blockH) * 0.5f,
             _ => r.y + blockH,
         };
-        string s = l.text;
         bool gradient = top != bottom;
         font.Begin(style, scale, MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
         for (int li = 0; li < l.lineCount; li++)

@@ -47,6 +47,12 @@ internal static class UiIcons
         return Cache[i] ??= Build((IconKind)i);
     }
 
+    /// <summary>Builds every icon now, so the first screen showing one does not tessellate it mid-play.</summary>
+    public static void BuildAll()
+    {
+        for (int i = 0; i < Cache.Length; i++) Get((IconKind)i);
+    }
+
     static Icon Build(IconKind kind)
     {
         bool sticker = kind is not (IconKind.Play or IconKind.Pause or IconKind.Arrow or IconKind.SoundOn or IconKind.SoundOff

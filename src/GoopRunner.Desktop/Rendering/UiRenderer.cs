@@ -29,6 +29,24 @@ internal sealed class UiRenderer(SdfFont font)
         set => _painter.Recorder = value;
     }
 
+    /// <summary>
+    /// Makes the drawing cache of graphics from now on as they are built (a text's layout store)
+    /// and every icon at once: the first show of a popup, a fight's names or a hint then draws
+    /// without allocating.
+    /// </summary>
+    public static void PrepareAhead(Runtime runtime)
+    {
+        UiIcons.BuildAll();
+        runtime.Ui.graphicAdded = static g =>
+        {
+            if (g is Text t) UiFont.Prepare(t);
+        };
+        // And those built before the host was ready (the services' ad screen).
+        var texts = new List<Text>();
+        foreach (var root in runtime.Scenes.rootObjects) root.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var t in texts) UiFont.Prepare(t);
+    }
+
     public void Draw(Runtime runtime)
     {
         if (Recorder != null) Recorder.InUi = true;
@@ -251,7 +269,7 @@ internal sealed class UiRenderer(SdfFont font)
 
     void DrawText(Text t, in UiDrawItem item, Matrix3x2 m)
     {
-        if (!_font.Loaded || t.text.Length == 0) return;
+        if (!_font.Loaded || t.length == 0) return;
         var layout = _font.Layout(t, item.rect);
         float alpha = item.alpha;
         Vector4 top = item.color, bottom = item.color;
@@ -273,7 +291,7 @@ internal sealed class UiRenderer(SdfFont font)
             style.Outline.W *= alpha;
             style.OutlineWidth = t.outlineWidth;
         }
-        _font.Draw(layout, t.alignment, item.rect, m, top, bottom, style);
+        _font.Draw(layout, t.chars, t.alignment, item.rect, m, top, bottom, style);
     }
 
     // ---- haptics ----

@@ -79,6 +79,7 @@ internal sealed class WindowHost : IDisposable
 
         var runtime = _session.Runtime;
         runtime.Draw = _draw;
+        UiRenderer.PrepareAhead(runtime);
         // The loop paces itself rather than letting raylib wait inside EndDrawing, so a frame's
         // time can be measured whole (input, update, drawing, the buffer swap) without the wait.
         SetTargetFPS(0);

@@ -33,6 +33,7 @@ public abstract class Graphic : Behaviour
     {
         rectTransform = RectTransform.Require(gameObject);
         rectTransform.graphic ??= this;
+        Runtime.Ui.graphicAdded?.Invoke(this);
     }
 
     internal override void OnObjectDestroyed()

@@ -8,26 +8,48 @@ namespace GoopRunner.Engine.UI;
 /// rectangle: <see cref="alignment"/> places the block, <see cref="wrap"/> breaks lines at spaces to
 /// fit the width, <see cref="autoSize"/> shrinks the size (down to <see cref="fontSizeMin"/>) until it
 /// fits. Texts over the 3D view want an outline or a drop shadow; a gradient preset colours the
-/// glyphs from top to bottom. The number overloads of <see cref="SetText(int)"/> build a new string
-/// only when the value changes, so a counter written every frame costs nothing while it stands still.
+/// glyphs from top to bottom.
+/// <para>
+/// The characters shown are kept in the field's own buffer: the number overloads of
+/// <see cref="SetText(int)"/> and <see cref="SetText(ReadOnlySpan{char})"/> write into it without
+/// making a string, so a counter, a price or a health bar that changes during play costs nothing.
+/// The host reads <see cref="chars"/> and relays out when <see cref="version"/> moves; a string is
+/// made only when someone reads <see cref="text"/>.
+/// </para>
 /// </summary>
 public sealed class Text : Graphic
 {
-    string _text = "";
-    string? _format;
-    int _a, _b, _argCount = -1;
+    // Room for any number with a short label; a longer text grows it once.
+    const int InitialCapacity = 24;
+
+    char[] _chars = new char[InitialCapacity];
+    int _length;
+    // The shown characters as a string: the one assigned, or made on demand from the buffer.
+    string? _string = "";
 
     public Text() => raycastTarget = false;
 
+    /// <summary>The shown characters as a string (made from the buffer on first read after a number was set).</summary>
     public string text
     {
-        get => _text;
+        get => _string ??= new string(_chars, 0, _length);
         set
         {
-            _text = value ?? "";
-            _argCount = -1;
+            value ??= "";
+            if (ReferenceEquals(value, _string)) return;
+            if (!value.AsSpan().SequenceEqual(chars)) version++;
+            _string = value;
         }
     }
+
+    /// <summary>The shown characters, for layout and drawing; valid until the text next changes.</summary>
+    public ReadOnlySpan<char> chars => _string ?? (ReadOnlySpan<char>)_chars.AsSpan(0, _length);
+
+    /// <summary>How many characters are shown.</summary>
+    public int length => _string?.Length ?? _length;
+
+    /// <summary>Moves on every change of the shown characters (not on writing the same ones again).</summary>
+    public int version { get; private set; }
 
     /// <summary>Line height in pixels.</summary>
     public float fontSize { get; set; } = 32f;
@@ -53,37 +75,58 @@ public sealed class Text : Graphic
     /// <summary>Extra pixels between characters.</summary>
     public float characterSpacing { get; set; }
 
-    /// <summary>Shows a number in plain decimal digits.</summary>
-    public void SetText(int value)
-    {
-        if (_argCount == 0 && _a == value) return;
-        _text = value.ToString(CultureInfo.InvariantCulture);
-        Remember(null, 0, value, 0);
-    }
-
-    /// <summary>Shows <paramref name="format"/> with the number in place of "{0}" (for example "+{0}").</summary>
-    public void SetText(string format, int value)
-    {
-        if (_argCount == 1 && ReferenceEquals(_format, format) && _a == value) return;
-        _text = string.Format(CultureInfo.InvariantCulture, format, value);
-        Remember(format, 1, value, 0);
-    }
-
-    /// <summary>Shows <paramref name="format"/> with two numbers for "{0}" and "{1}" (for example "{0}/{1}").</summary>
-    public void SetText(string format, int a, int b)
-    {
-        if (_argCount == 2 && ReferenceEquals(_format, format) && _a == a && _b == b) return;
-        _text = string.Format(CultureInfo.InvariantCulture, format, a, b);
-        Remember(format, 2, a, b);
-    }
-
     public void SetText(string value) => text = value;
 
-    void Remember(string? format, int count, int a, int b)
+    /// <summary>Shows <paramref name="value"/>'s characters (copied; the span may be reused afterwards).</summary>
+    public void SetText(ReadOnlySpan<char> value)
     {
-        _format = format;
-        _argCount = count;
-        _a = a;
-        _b = b;
+        if (value.SequenceEqual(chars)) return;
+        if (value.Length > _chars.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _string = null;
+        version++;
+    }
+
+    /// <summary>Shows a number in plain decimal digits (a minus sign when negative, no grouping).</summary>
+    public void SetText(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
+
+    /// <summary>Shows a number in plain decimal digits (a minus sign when negative, no grouping).</summary>
+    public void SetText(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
+
+    /// <summary>Shows a number as <see cref="float.ToString(IFormatProvider)"/> writes it in the invariant culture.</summary>
+    public void SetText(float value)
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetText(digits[..n]);
+    }
+
+    /// <summary>Shows <paramref name="format"/> with the number in place of "{0}" (for example "+{0}", "{0}%", "{0:000}").</summary>
+    public void SetText(string format, int value) => SetFormatted(format, 1, value, 0);
+
+    /// <summary>Shows <paramref name="format"/> with two numbers for "{0}" and "{1}" (for example "{0}/{1}").</summary>
+    public void SetText(string format, int a, int b) => SetFormatted(format, 2, a, b);
+
+    void SetFormatted(string format, int argCount, int a, int b)
+    {
+        Span<char> scratch = stackalloc char[Math.Min(1024, format.Length + 64)];
+        if (!TextFormat.TryWrite(scratch, format, argCount, a, b, out int n))
+        {
+            // Only a very long format runs out of room; it gets a string of its own.
+            text = argCount == 1 ? string.Format(CultureInfo.InvariantCulture, format, a) : string.Format(CultureInfo.InvariantCulture, format, a, b);
+            return;
+        }
+        SetText(scratch[..n]);
     }
 }

@@ -71,6 +71,12 @@ public sealed class UiSystem
     /// </summary>
     public event Action<Selectable>? selectablePressed;
 
+    /// <summary>
+    /// Called with each graphic as it is added to an object, so the host can make its drawing
+    /// cache (a text's layout) while the scene is built rather than the first time it shows.
+    /// </summary>
+    public Action<Graphic>? graphicAdded { get; set; }
+
     readonly List<Func<bool>> _backHandlers = new(4);
 
     /// <summary>Listens for the back key (Esc); the newest handler is asked first, so a panel opened over another closes first.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using GoopRunner.Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace GoopRunner.Publisher.Analytics;
 
@@ -23,12 +24,14 @@ public sealed class VelmoraAnalytics
     /// <summary>How many events <see cref="Recent"/> keeps.</summary>
     public const int RecentCapacity = 1000;
 
-    readonly List<AnalyticsEvent> _recent = new(64);
-    readonly ArrayBufferWriter<byte> _pending = new(1024);
+    // Both sized up front: a list or a buffer growing mid-run would allocate in play.
+    readonly List<AnalyticsEvent> _recent = new(RecentCapacity);
+    readonly ArrayBufferWriter<byte> _pending = new(4096);
     readonly Utf8JsonWriter _writer;
     readonly Func<double> _clock;
     readonly Logger _log;
     readonly string? _path;
+    SafeFileHandle? _file;
     bool _writeWarned;
 
     /// <summary>A service writing to <paramref name="path"/> (memory only when null), timed by <paramref name="clock"/>.</summary>
@@ -75,23 +78,24 @@ public sealed class VelmoraAnalytics
         return null;
     }
 
-    /// <summary>Appends the queued lines to the file in one write.</summary>
+    /// <summary>
+    /// Appends the queued lines to the file in one write, at the file's end as it is now. The file
+    /// stays open between flushes (opening it each frame made its handle and stream anew); a write
+    /// goes straight to the system, so a crash loses no more than the lines not flushed yet.
+    /// </summary>
     public void Flush()
     {
         if (_pending.WrittenCount == 0) return;
         if (_path == null) { _pending.Clear(); return; }
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Unbuffered, so a failed write fails here, where it can be cut back.
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            long whole = fs.Length;
-            try { fs.Write(_pending.WrittenSpan); }
+            var file = _file ??= Open(_path);
+            long whole = RandomAccess.GetLength(file);
+            try { RandomAccess.Write(file, _pending.WrittenSpan, whole); }
             catch (IOException)
             {
                 // A full disk can take part of the lines: cut them off so every line stays whole.
-                fs.SetLength(whole);
+                RandomAccess.SetLength(file, whole);
                 throw;
             }
             _writeWarned = false;
@@ -100,8 +104,27 @@ public sealed class VelmoraAnalytics
         {
             if (!_writeWarned) _log.LogWarning($"Could not write analytics to {_path}: {e.Message}; events are kept in memory only");
             _writeWarned = true;
+            Close();
         }
         _pending.Clear();
+    }
+
+    /// <summary>
+    /// Lets go of the file (flush first); the next flush opens it again, so a file moved or
+    /// replaced meanwhile is written where its path now leads.
+    /// </summary>
+    public void Close()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    static SafeFileHandle Open(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Others may read it meanwhile (the summary, a replay's check) or move it away.
+        return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 
     double Now() => Math.Round(_clock(), 3);

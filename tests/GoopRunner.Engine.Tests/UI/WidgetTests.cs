@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GoopRunner.Engine.UI;
 
@@ -123,6 +124,100 @@ public class WidgetTests
         text.text = "hello";
         text.SetText(1500);
         Assert.Equal("1500", text.text);
+    }
+
+    static Text NewText() =>
+        UiFixture.Box(new UiFixture().Canvas.transform, "t", Vector2.Zero, new Vector2(100, 40)).gameObject.AddComponent<Text>();
+
+    [Theory]
+    [InlineData("{0}", 1500, 0)]
+    [InlineData("+{0}", -4, 0)]
+    [InlineData("{0}%", 57, 0)]
+    [InlineData("lvl {0}", 12, 0)]
+    [InlineData("{0:000}", 7, 0)]
+    [InlineData("{0:N0}", 1234567, 0)]
+    [InlineData("{{{0}}} and {0}", int.MinValue, 0)]
+    [InlineData("{0}/{1}", 2, 3)]
+    [InlineData("{1} of {0}", 10, int.MaxValue)]
+    [InlineData("no number", 5, 6)]
+    public void A_formatted_number_reads_as_the_formatted_string_would(string format, int a, int b)
+    {
+        var text = NewText();
+        bool two = format.Contains("{1");
+        if (two) text.SetText(format, a, b); else text.SetText(format, a);
+
+        string expected = two ? string.Format(CultureInfo.InvariantCulture, format, a, b) : string.Format(CultureInfo.InvariantCulture, format, a);
+        Assert.Equal(expected, text.chars.ToString());
+        Assert.Equal(expected, text.text);
+        Assert.Equal(expected.Length, text.length);
+    }
+
+    [Theory]
+    [InlineData("{1}")]
+    [InlineData("{0")]
+    [InlineData("x}")]
+    [InlineData("{a}")]
+    public void A_malformed_format_is_refused_as_string_format_refuses_it(string format) =>
+        Assert.Throws<FormatException>(() => NewText().SetText(format, 1));
+
+    [Fact]
+    public void Numbers_of_every_kind_read_as_their_invariant_strings()
+    {
+        var text = NewText();
+        text.SetText(-2147483648);
+        Assert.Equal("-2147483648", text.text);
+        text.SetText(12345678901L);
+        Assert.Equal("12345678901", text.text);
+        text.SetText(12.5f);
+        Assert.Equal(12.5f.ToString(CultureInfo.InvariantCulture), text.text);
+        text.SetText(1f / 3f);
+        Assert.Equal((1f / 3f).ToString(CultureInfo.InvariantCulture), text.text);
+        text.SetText("a label far longer than the buffer a text starts with, so it has to grow".AsSpan());
+        Assert.Equal("a label far longer than the buffer a text starts with, so it has to grow", text.text);
+    }
+
+    [Fact]
+    public void The_version_moves_only_when_the_shown_characters_change()
+    {
+        var text = NewText();
+        int v0 = text.version;
+        text.SetText(42);
+        int v1 = text.version;
+        Assert.NotEqual(v0, v1);
+        text.SetText(42);
+        text.SetText("{0}", 42);
+        text.text = "42";
+        text.SetText("42".AsSpan());
+        Assert.Equal(v1, text.version);
+        text.text = "43";
+        Assert.NotEqual(v1, text.version);
+        Assert.Equal("43", text.chars.ToString());
+        text.text = null!;
+        Assert.Equal("", text.text);
+        Assert.Equal(0, text.length);
+    }
+
+    [Fact]
+    public void A_number_changing_every_frame_makes_no_string()
+    {
+        var text = NewText();
+        text.SetText("{0}/{1}", 1, 2);
+        text.SetText(3);
+        text.SetText(0.5f);
+        int n = 0;
+        Assert.Equal(0, AllocationProbe.Quietest(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                n++;
+                text.SetText(n);
+                text.SetText("+{0}", n);
+                text.SetText("{0}/{1}", n, 1000);
+                text.SetText(n * 0.25f);
+                text.SetText((long)n << 33);
+            }
+        }));
+        Assert.Equal(((long)n << 33).ToString(CultureInfo.InvariantCulture), text.text);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Tweening;
@@ -282,6 +281,6 @@ public sealed class BossFight : Singleton<BossFight>
     // Health never reads below 0, even when the last blow took more than was left.
     static void WriteHealth(Text? text, float value)
     {
-        if (text != null) text.text = MathF.Max(0f, value).ToString(CultureInfo.InvariantCulture);
+        text?.SetText(MathF.Max(0f, value));
     }
 }

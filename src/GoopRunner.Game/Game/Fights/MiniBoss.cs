@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
@@ -76,7 +75,7 @@ public sealed class MiniBoss : Behaviour
                 Defeat();
             }
             if (shown && manager!.miniBossHealthTMP != null)
-                manager.miniBossHealthTMP.text = _currentHps.ToString(CultureInfo.InvariantCulture);
+                manager.miniBossHealthTMP.SetText(_currentHps);
         }
     }
 

@@ -206,10 +206,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         n = Math.Max(1, n);
         _currentLevelToShow = n;
         DataStore.Instance.SetValue("CurrentLevel", n);
-        if (currentLevelTMP != null) currentLevelTMP.text = "Level " + n;
+        if (currentLevelTMP != null) currentLevelTMP.SetText("Level {0}", n);
         if (levelTitleTMP != null) levelTitleTMP.text = currentLevelInstance?.title ?? "";
-        if (endingCurrentLevelTMP != null) endingCurrentLevelTMP.text = "LEVEL " + n;
-        if (wonCurrentLevelTMP != null) wonCurrentLevelTMP.text = "LEVEL " + n;
+        if (endingCurrentLevelTMP != null) endingCurrentLevelTMP.SetText("LEVEL {0}", n);
+        if (wonCurrentLevelTMP != null) wonCurrentLevelTMP.SetText("LEVEL {0}", n);
 
         long f = DVR.CHESTROOM_FREQUENCY;
         enableKey = IsKeyLevel(n, f);
@@ -221,7 +221,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         {
             long m = groupStart + i + 1;
             var circle = Child(progressionCirclesRoot, i);
-            if (circle?.gameObject.GetComponentInChildren<Text>(true) is { } label) label.text = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (circle?.gameObject.GetComponentInChildren<Text>(true) is { } label) label.SetText(m);
             if (IsKeyLevel(m, f)) Child(chestIconsRoot, i)?.gameObject.SetActive(true);
             if (IsMultiple(m, gemsRushLevelStep)) Child(gemsIconsRoot, i)?.gameObject.SetActive(true);
             if (IsMultiple(m, bossLevelStep)) Child(bossIconsRoot, i)?.gameObject.SetActive(true);

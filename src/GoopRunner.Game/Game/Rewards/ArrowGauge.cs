@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
@@ -72,8 +71,8 @@ public sealed class ArrowGauge : Behaviour
     public void SetMultiplicator(int newMultiplicator)
     {
         multiplicator = newMultiplicator;
-        if (gemsNumberTMP != null) gemsNumberTMP.text = "+" + (newMultiplicator * BaseReward).ToString(CultureInfo.InvariantCulture);
-        if (claimMultiplicatorTMP != null) claimMultiplicatorTMP.text = "CLAIM x" + newMultiplicator.ToString(CultureInfo.InvariantCulture);
+        if (gemsNumberTMP != null) gemsNumberTMP.SetText("+{0}", newMultiplicator * BaseReward);
+        if (claimMultiplicatorTMP != null) claimMultiplicatorTMP.SetText("CLAIM x{0}", newMultiplicator);
     }
 
     /// <summary>The claim button was pressed: the arrow freezes over its zone and the button takes no more presses.</summary>

@@ -209,7 +209,7 @@ public sealed class ChestRoom : Singleton<ChestRoom>
         }
         if (gemsWonTMP != null)
         {
-            gemsWonTMP.text = "+" + gemsWon.ToString(CultureInfo.InvariantCulture);
+            gemsWonTMP.SetText("+{0}", gemsWon);
             gemsWonTMP.gameObject.SetActive(true);
         }
         keyUsed++;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Audio;
 using GoopRunner.Engine.Coroutines;
@@ -221,7 +220,7 @@ public sealed class UnlockCharacterEndLevelManager : Behaviour
         int percent = (int)MathF.Round(value);
         if (percentageTMP == null || percent == shownPercent) return;
         shownPercent = percent;
-        percentageTMP.text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        percentageTMP.SetText("{0}%", percent);
     }
 
     void Silhouette(GalleryUnlockableAsset item)

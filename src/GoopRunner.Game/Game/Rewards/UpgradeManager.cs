@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Engine.Rendering;
@@ -132,7 +131,7 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
     // Writes the level, and the price or "Max"; true when the level is past the last price.
     bool ShowLevel(int level, Text? levelText, Text? priceText, GameObject? gemIcon)
     {
-        if (levelText != null) levelText.text = "lvl " + level.ToString(CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.SetText("lvl {0}", level);
         if (level > prices.Length)
         {
             if (levelText != null) levelText.text = "Max";
@@ -140,7 +139,7 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
             gemIcon?.SetActive(false);
             return true;
         }
-        if (priceText != null && level >= 1) priceText.text = prices[level - 1].ToString(CultureInfo.InvariantCulture);
+        if (priceText != null && level >= 1) priceText.SetText(prices[level - 1]);
         return false;
     }
 

@@ -130,7 +130,45 @@ public abstract class DataText<TData, TAccessor, V> : Behaviour
         _shownIn = Text;
         _shownFormat = Format;
         _shownValue = CurrentValue;
-        Text.text = Format.Replace("{0}", ValueText(CurrentValue), StringComparison.Ordinal);
+        Write(Text, Format, CurrentValue);
+    }
+
+    // The format with the value in place of every "{0}", written into the field without a string
+    // when the value formats into a span (a number); other braces stay as they are.
+    void Write(Text text, string format, V value)
+    {
+        Span<char> digits = stackalloc char[32];
+        if (!TryFormatValue(value, digits, out int n))
+        {
+            text.text = format.Replace("{0}", ValueText(value), StringComparison.Ordinal);
+            return;
+        }
+        var shown = digits[..n];
+        var rest = format.AsSpan();
+        int holes = rest.Count("{0}");
+        Span<char> buffer = stackalloc char[Math.Min(1024, rest.Length + holes * shown.Length)];
+        if (rest.Length + holes * (shown.Length - 3) > buffer.Length)
+        {
+            text.text = format.Replace("{0}", shown.ToString(), StringComparison.Ordinal);
+            return;
+        }
+        int w = 0;
+        for (int at; (at = rest.IndexOf("{0}", StringComparison.Ordinal)) >= 0; rest = rest[(at + 3)..])
+        {
+            rest[..at].CopyTo(buffer[w..]);
+            w += at;
+            shown.CopyTo(buffer[w..]);
+            w += shown.Length;
+        }
+        rest.CopyTo(buffer[w..]);
+        text.SetText(buffer[..(w + rest.Length)]);
+    }
+
+    /// <summary>Writes the value's text into <paramref name="destination"/>; false when it has no span form.</summary>
+    protected virtual bool TryFormatValue(V value, Span<char> destination, out int written)
+    {
+        written = 0;
+        return false;
     }
 
     /// <summary>A count from <paramref name="start"/> to <paramref name="end"/>; without one for V the value is shown at once.</summary>

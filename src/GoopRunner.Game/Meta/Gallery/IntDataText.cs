@@ -1,3 +1,4 @@
+using System.Globalization;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Publisher.Data;
 
@@ -20,4 +21,7 @@ public sealed class IntDataText : DataText<IntValue, IntAccessor, int>
         Runtime.Tweens.Float(start, end, duration, _showCount);
 
     protected override void UpdateCurrentValue(int v) => CurrentValue = v + offset;
+
+    protected override bool TryFormatValue(int value, Span<char> destination, out int written) =>
+        value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.Rewards;
@@ -32,7 +31,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         {
             currentGems = value;
             gemsData.Value = value;
-            if (currentGemsTMP != null) currentGemsTMP.text = value.ToString(CultureInfo.InvariantCulture);
+            if (currentGemsTMP != null) currentGemsTMP.SetText(value);
             UpgradeManager.upgradeManagerInstance?.UpdateButtons();
             SkinsManager.skinsManagerInstance?.CheckIfENoughGemsToBuy();
         }

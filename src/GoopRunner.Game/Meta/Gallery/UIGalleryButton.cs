@@ -174,7 +174,7 @@ public sealed class UIGalleryButton : Behaviour
         Show(PanelVideo, !unlocked && item.CanUnlockByRewardVideo);
         Show(PanelPrice, !unlocked && item.CanUnlockByPrice && !item.canBeUnlockedRandomly);
         if (item.CanUnlockByRewardVideo && rvCountText != null)
-            rvCountText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", item.watchedRv.Value, item.rvCountToUnlock);
+            rvCountText.SetText("{0}/{1}", item.watchedRv.Value, item.rvCountToUnlock);
         else if (item.CanUnlockByPrice && !item.canBeUnlockedRandomly)
         {
             if (priceText != null)

@@ -14,7 +14,7 @@ public sealed class IdleRoomItemBonusInfo : Behaviour
 
     public void Set(IdleRoomItemBonus bonus)
     {
-        if (hammerCount != null) hammerCount.text = "+" + bonus.HammerBonusAmount.ToString(CultureInfo.InvariantCulture);
+        if (hammerCount != null) hammerCount.SetText("+{0}", bonus.HammerBonusAmount);
         // "##" prints nothing for a percentage that rounds to 0: "+%".
         if (gemsBonus != null) gemsBonus.text = "+" + (bonus.GemsMultiplierAmount * 100f).ToString("##", CultureInfo.InvariantCulture) + "%";
         if (claimDurationReduction != null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
 using GoopRunner.Engine.Haptics;
@@ -66,7 +65,7 @@ public sealed class IdleRoomItemCurrencySpendButton : Behaviour
                 if (currencyIcon != null && data.currency?.icon is { } icon) currencyIcon.sprite = icon;
                 if (progression != null) progression.fillAmount = data.UnlockRatio;
                 if (progressionText != null)
-                    progressionText.text = string.Create(CultureInfo.InvariantCulture, $"{data.UnlockCurrentAmount}/{data.unlockCost}");
+                    progressionText.SetText("{0}/{1}", data.UnlockCurrentAmount, data.unlockCost);
                 bool canPay = data.currency is { } c && c.data.Value > 0;
                 if (_canvasGroup != null)
                 {
