@@ -9,11 +9,13 @@
 #    out) and what the renderer sent then (draws, instanced runs, triangles, culled meshes, world
 #    texts); then every 30th frame of that play replayed in turn by bench/GoopRunner.Baseline
 #    (the same meshes, blob shadows, particles, world texts and UI, with the same shaders, and no
-#    engine or game) for as many frames as ours played, under the same 60 fps pacing; the two
-#    take turns BENCH_PAIRS times (3), and their ratio is the median of the pairs';
+#    engine or game) for as many frames as ours played, under the same 60 fps pacing; a first
+#    run of ours records those frames and is not timed (recording costs), then the two take
+#    turns BENCH_PAIRS times (3), and their ratio is the median of the pairs';
 # 4. the same level in a 1080 x 1920 window (the canvas letterboxed up);
 # 5. level 10 and the same level made three times as long (bench/long-level.py, in a copy of the
-#    build), in turn twice: what the camera sees is alike, so the frame should cost the same;
+#    build), in turn BENCH_LONG_PAIRS times (3): what the camera sees is alike, so the frame
+#    should cost the same (steady play's p50, and the main thread's CPU time, pair by pair);
 # 6. the published desktop build (compiled ahead of time): level 10 alone, headless, in a fresh
 #    process five times, the logic's frame time (no warm-up level before it, so the JIT shows).
 set -euo pipefail
@@ -59,21 +61,21 @@ mkdir -p "$out/window"
 # first-time claim is taken already: the bot would otherwise spend the run's first half in the Lab.
 printf '{"int": {"FirstAppLaunch": 1, "FirstTimeLab": 1, "CurrentLevelToShow": 11, "CurrentLevel": %d}, "float": {}, "string": {}}\n' "$((dense - 1))" > "$out/window/prefs.json"
 cp "$out/window/prefs.json" "$out/window/prefs.json.start"
-# Ours and the baseline take turns (BENCH_PAIRS times, 3 by default), so both see the machine
-# under the same load; the first of ours records the frames the baseline replays.
+# A first run records the frames the baseline replays (and the screenshot); recording copies
+# every 30th frame's draws, so that run is not one of the timed ones. Then ours and the baseline
+# take turns (BENCH_PAIRS times, 3 by default), so both see the machine under the same load.
 frames="${BENCH_WINDOW_FRAMES:-1200}"
 pairs="${BENCH_PAIRS:-3}"
 x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window" \
-    --report "$out/window-1.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
-played=$(python3 -c 'import json,sys; print(max(60, json.load(open(sys.argv[1]))["play_render"]["frames"]))' "$out/window-1.json")
-echo "bench: baseline replay" >&2
-x dotnet "$baseline" "$out/draws.txt" --frames "$played" --screenshot "$out/baseline.png" > "$out/baseline-1.json"
-for i in $(seq 2 "$pairs"); do
+    --report "$out/record.json" --screenshot "$out/window.png" --dump-draws "$out/draws.txt"
+played=$(python3 -c 'import json,sys; print(max(60, json.load(open(sys.argv[1]))["play_render"]["frames"]))' "$out/record.json")
+for i in $(seq 1 "$pairs"); do
     echo "bench: window and baseline, pair $i" >&2
     mkdir -p "$out/window-$i"
     cp "$out/window/prefs.json.start" "$out/window-$i/prefs.json"
     x dotnet "$game" --autoplay --frames "$frames" --seed 1 --data-dir "$out/window-$i" --report "$out/window-$i.json"
-    x dotnet "$baseline" "$out/draws.txt" --frames "$played" > "$out/baseline-$i.json"
+    shot=(); [ "$i" = 1 ] && shot=(--screenshot "$out/baseline.png")
+    x dotnet "$baseline" "$out/draws.txt" --frames "$played" "${shot[@]}" > "$out/baseline-$i.json"
 done
 echo "bench: window at 1080 x 1920" >&2
 mkdir -p "$out/window-big"
@@ -87,7 +89,8 @@ echo "bench: level 10 and level 10 three times as long, in turn" >&2
 long="$out/long-game"
 rm -rf "$long" && cp -r "$(dirname "$game")" "$long"
 python3 bench/long-level.py content/levels/level-10.json "$long/content/levels/level-10.json"
-for i in 1 2; do
+long_pairs="${BENCH_LONG_PAIRS:-3}"
+for i in $(seq 1 "$long_pairs"); do
     for kind in short long; do
         mkdir -p "$out/$kind-$i"
         printf '{"int": {"FirstAppLaunch": 1, "FirstTimeLab": 1, "CurrentLevelToShow": 11, "CurrentLevel": 9}, "float": {}, "string": {}}\n' > "$out/$kind-$i/prefs.json"
@@ -104,10 +107,10 @@ for i in 1 2 3 4 5; do
 done
 load="$start_load at the start; $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 
-python3 - "$out" "$dense" "$load" "$(nproc)" "$pairs" <<'PY'
+python3 - "$out" "$dense" "$load" "$(nproc)" "$pairs" "$long_pairs" <<'PY'
 import json, statistics, sys
-out, dense, loadavg, cores, pairs = sys.argv[1:6]
-pairs = int(pairs)
+out, dense, loadavg, cores, pairs, long_pairs = sys.argv[1:7]
+pairs, long_pairs = int(pairs), int(long_pairs)
 load = lambda name: json.load(open(f"{out}/{name}"))
 h = load("headless.json")
 ws = [load(f"window-{i}.json") for i in range(1, pairs + 1)]
@@ -116,10 +119,10 @@ wb = load("window-big.json")
 # Window figures are those of steady play.
 play = lambda r: r["play_frame_ms"]
 over = lambda runs, f: statistics.mean([f(r) for r in runs])
-# The first window run records the draws for the baseline, which allocates: allocation comes from the others.
+# The recording run is not among these (recording allocates).
 w = {"frame_ms": {q: over(ws, lambda r: play(r)[q]) for q in ("p50", "p99")},
      "fps": over(ws, lambda r: r["frames"] / r["run_seconds"]),
-     "allocated_bytes_per_frame": ws[-1]["allocated_bytes_per_frame"] if pairs > 1 else ws[0]["allocated_bytes_per_frame"],
+     "allocated_bytes_per_frame": ws[-1]["allocated_bytes_per_frame"],
      "peak_working_set_mb": max(r["peak_working_set_mb"] for r in ws),
      "exceptions": sum(r["exceptions"] for r in ws) + wb["exceptions"]}
 b = {"frame_ms": {q: over(bs, lambda r: r["frame_ms"][q]) for q in ("p50", "p99")}}
@@ -129,9 +132,16 @@ ratio = statistics.median(pair_ratios)
 # CPU time per frame (every thread, the rasteriser's included): a second view of the same pairs.
 cpu = lambda r: r.get("play_cpu_ms", r.get("cpu_ms", {})).get("p50", float("nan"))
 cpu_ratios = [cpu(a) / cpu(c) for a, c in zip(ws, bs)]
+# The main thread's own CPU time: the frame's logic and draw building without the rasteriser's threads.
+main = lambda r: r.get("play_main_cpu_ms", r.get("main_cpu_ms", {})).get("p50", float("nan"))
+main_ratios = [main(a) / main(c) for a, c in zip(ws, bs)]
+stages = lambda r: r.get("play_stages_ms", {})
+stage_row = " / ".join(f"{statistics.mean([stages(r).get(k, float('nan')) for r in ws]):.2f}" for k in ("logic", "scene_gather", "scene_draw", "ui", "present", "other"))
 render = lambda key, stat: over(ws, lambda r: r["play_render"][key][stat])
-shorts, longs = [load(f"short-{i}.json") for i in (1, 2)], [load(f"long-{i}.json") for i in (1, 2)]
-long_ratio = statistics.mean([l["frame_ms"]["p50"] / s["frame_ms"]["p50"] for s, l in zip(shorts, longs)])
+shorts = [load(f"short-{i}.json") for i in range(1, long_pairs + 1)]
+longs = [load(f"long-{i}.json") for i in range(1, long_pairs + 1)]
+long_ratios = [play(l)["p50"] / play(s)["p50"] for s, l in zip(shorts, longs)]
+long_main_ratios = [main(l) / main(s) for s, l in zip(shorts, longs)]
 tri = lambda runs: statistics.mean([r["play_render"]["triangles"]["mean"] for r in runs])
 p50 = lambda runs: statistics.mean([play(r)["p50"] for r in runs])
 cold = [load(f"cold-{i}.json")["start_to_menu_ms"] for i in (1, 2, 3)]
@@ -157,10 +167,14 @@ rows = [
     ("", "CPU per frame p50 (ms, all threads), ours / baseline", f"{statistics.mean([cpu(r) for r in ws]):.2f} / {statistics.mean([cpu(r) for r in bs]):.2f}", ""),
     ("", "ours / baseline, CPU per frame (median of the pairs)", f"{statistics.median(cpu_ratios):.2f} ({', '.join(f'{r:.2f}' for r in cpu_ratios)})", "<= 1.15"),
     ("", "ours / baseline (p50, median of the pairs)", f"{ratio:.2f} ({', '.join(f'{r:.2f}' for r in pair_ratios)})", "<= 1.15"),
+    ("", "main thread CPU per frame p50 (ms), ours / baseline", f"{statistics.mean([main(r) for r in ws]):.2f} / {statistics.mean([main(r) for r in bs]):.2f}", ""),
+    ("", "ours / baseline, main thread CPU (median of the pairs)", f"{statistics.median(main_ratios):.2f} ({', '.join(f'{r:.2f}' for r in main_ratios)})", ""),
+    ("", "ours, mean ms: logic / gather / scene / UI / present / rest", stage_row, ""),
     (f"window, level {dense}, 1080x1920", "frame p50 / p99 (ms)", f"{play(wb)['p50']:.2f} / {play(wb)['p99']:.2f}", "p50 <= 20"),
     ("", "CPU per frame p50 (ms, all threads)", f"{cpu(wb):.2f}", ""),
-    ("window, level 10 / three times as long", "frame p50 (ms), mean of 2 runs each", f"{p50(shorts):.2f} / {p50(longs):.2f}", ""),
-    ("", "long / level 10 (p50, pairwise)", f"{long_ratio:.3f}", "<= 1.05"),
+    ("window, level 10 / three times as long", f"play frame p50 (ms), mean of {long_pairs} runs each", f"{p50(shorts):.2f} / {p50(longs):.2f}", ""),
+    ("", "long / level 10 (p50, median of the pairs)", f"{statistics.median(long_ratios):.3f} ({', '.join(f'{r:.2f}' for r in long_ratios)})", "<= 1.05"),
+    ("", "long / level 10, main thread CPU (median of the pairs)", f"{statistics.median(long_main_ratios):.3f} ({', '.join(f'{r:.2f}' for r in long_main_ratios)})", ""),
     ("", "triangles per frame, mean", f"{tri(shorts):.0f} / {tri(longs):.0f}", ""),
     ("scene reload", "p50 / p99 (ms)", f"{pct(loads, .5):.1f} / {pct(loads, .99):.1f} ({len(loads)} reloads)", "< 100"),
     ("cold start to the menu", "median of 3 (ms)", f"{statistics.median(cold):.0f}", "< 1500"),

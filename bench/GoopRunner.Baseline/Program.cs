@@ -41,17 +41,20 @@ SetTargetFPS(0);
 var replay = new Replay(list, args[0]);
 var times = new double[frames];
 var cpu = new double[frames];
+var mainCpu = new double[frames];
 long start = 0;
 for (int f = -warmup; f < frames; f++)
 {
     long t0 = Stopwatch.GetTimestamp();
     double c0 = ProcessCpu.Milliseconds();
+    double m0 = ProcessCpu.ThreadMilliseconds();
     if (f == 0) start = t0;
     replay.DrawFrame(f + warmup, f == frames - 1 ? shot : null);
     if (f >= 0)
     {
         times[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         cpu[f] = ProcessCpu.Milliseconds() - c0;
+        mainCpu[f] = ProcessCpu.ThreadMilliseconds() - m0;
     }
     if (fps <= 0) continue;
     double budget = 1000.0 / fps;
@@ -65,9 +68,12 @@ CloseWindow();
 
 Array.Sort(times);
 Array.Sort(cpu);
+Array.Sort(mainCpu);
 double mean = times.Average();
-double P(double q) => times[Math.Clamp((int)Math.Ceiling(q * times.Length) - 1, 0, times.Length - 1)];
-double C(double q) => cpu[Math.Clamp((int)Math.Ceiling(q * cpu.Length) - 1, 0, cpu.Length - 1)];
+double Q(double[] v, double q) => v[Math.Clamp((int)Math.Ceiling(q * v.Length) - 1, 0, v.Length - 1)];
+double P(double q) => Q(times, q);
+double C(double q) => Q(cpu, q);
+double M(double q) => Q(mainCpu, q);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{{\"frames\": {frames}, \"recorded_frames\": {list.Frames.Count}, \"draws\": {list.Frames.Average(f => f.Draws.Count):F1}, \"meshes\": {list.Meshes.Count}, \"frame_ms\": {{\"mean\": {mean:F4}, \"p50\": {P(0.5):F4}, \"p99\": {P(0.99):F4}}}, \"cpu_ms\": {{\"mean\": {cpu.Average():F4}, \"p50\": {C(0.5):F4}, \"p99\": {C(0.99):F4}}}, \"fps\": {frames / seconds:F1}}}"));
+    $"{{\"frames\": {frames}, \"recorded_frames\": {list.Frames.Count}, \"draws\": {list.Frames.Average(f => f.Draws.Count):F1}, \"meshes\": {list.Meshes.Count}, \"frame_ms\": {{\"mean\": {mean:F4}, \"p50\": {P(0.5):F4}, \"p99\": {P(0.99):F4}}}, \"cpu_ms\": {{\"mean\": {cpu.Average():F4}, \"p50\": {C(0.5):F4}, \"p99\": {C(0.99):F4}}}, \"main_cpu_ms\": {{\"mean\": {mainCpu.Average():F4}, \"p50\": {M(0.5):F4}, \"p99\": {M(0.99):F4}}}, \"fps\": {frames / seconds:F1}}}"));
 return 0;

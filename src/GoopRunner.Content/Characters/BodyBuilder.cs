@@ -172,7 +172,8 @@ public static class BodyBuilder
             float shoulders = 0.55f + 0.1f * p;
             Piece(m, MeshKind.Sphere, new Vector3(0f, h * 0.68f, 0f), new Vector3(w * shoulders + w * 0.1f * (p - 1), h * 0.5f, depth * 0.85f), d.skin);
             Piece(m, MeshKind.Sphere, new Vector3(0f, h * 0.36f, depth * 0.24f), new Vector3(w * 0.62f, h * 0.5f, depth * 0.55f), belly);
-            Piece(m, MeshKind.Sphere, new Vector3(0f, h * 0.44f, depth * 0.47f), new Vector3(w * (0.2f + 0.04f * p), h * (0.05f + 0.015f * p), w * 0.06f), Ink);
+            // The mouth, a thin slit: low detail.
+            Piece(m, MeshKind.Sphere, new Vector3(0f, h * 0.44f, depth * 0.47f), new Vector3(w * (0.2f + 0.04f * p), h * (0.05f + 0.015f * p), w * 0.06f), Ink, detail: MeshDetail.Low);
             if (p >= 3)
             {
                 for (int i = -2; i <= 2; i++)
@@ -227,8 +228,9 @@ public static class BodyBuilder
         {
             var at = new Vector3(s * w * 0.2f, y, depth * 0.42f);
             Piece(m, MeshKind.Sphere, at, new Vector3(e, e * 1.15f * squint, e * 0.7f), EyeWhite);
-            Piece(m, MeshKind.Sphere, at + new Vector3(-s * e * 0.05f, -e * 0.06f, e * 0.3f), new Vector3(e * 0.5f, e * 0.58f * squint, e * 0.3f), Ink);
-            Piece(m, MeshKind.Sphere, at + new Vector3(s * e * 0.1f, e * 0.14f, e * 0.44f), new Vector3(e * 0.16f), EyeWhite);
+            // Pupil and glint are small inside the eye even close up: half the tessellation is as round there.
+            Piece(m, MeshKind.Sphere, at + new Vector3(-s * e * 0.05f, -e * 0.06f, e * 0.3f), new Vector3(e * 0.5f, e * 0.58f * squint, e * 0.3f), Ink, detail: MeshDetail.Low);
+            Piece(m, MeshKind.Sphere, at + new Vector3(s * e * 0.1f, e * 0.14f, e * 0.44f), new Vector3(e * 0.16f), EyeWhite, detail: MeshDetail.Low);
             if (p >= 2)
             {
                 // Brows that frown harder as the creature grows.
@@ -329,9 +331,9 @@ public static class BodyBuilder
         return (set, ends);
     }
 
-    static void Piece(MeshBuilder m, MeshKind kind, Vector3 position, Vector3 scale, Vector4 color, Vector3 euler = default)
+    static void Piece(MeshBuilder m, MeshKind kind, Vector3 position, Vector3 scale, Vector4 color, Vector3 euler = default, MeshDetail detail = MeshDetail.Full)
     {
         var rotation = euler == default ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(euler));
-        m.AddPrimitive(kind, Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(position), color);
+        m.AddPrimitive(kind, Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(position), color, detail);
     }
 }

@@ -76,6 +76,8 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     public int ParticlesDrawn => _effects.ParticlesDrawn;
     /// <summary>World texts drawn in the last frame (one draw each).</summary>
     public int TextsDrawn => _texts.Drawn;
+    /// <summary>Milliseconds the last frame spent gathering its draws (walking the renderers, culling, sorting) before sending any.</summary>
+    public double GatherMs { get; private set; }
 
     public void Load()
     {
@@ -92,6 +94,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
         var cam = world.mainCamera;
         _itemCount = _opaqueCount = _blendCount = 0;
         DrawCalls = MeshesDrawn = Culled = InstancedRuns = Triangles = 0;
+        GatherMs = 0;
         _meshSlots.Clear();
         _materialSlots.Clear();
         _effects.BeginFrame();
@@ -103,6 +106,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
             return;
         }
 
+        long gather = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = _view = cam.worldToCameraMatrix;
         var proj = _projection = cam.projectionMatrix;
         SetupFrame(world, cam, view * proj);
@@ -114,6 +118,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
         Collect(world);
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
         Array.Sort(_blendKeys, _blendOrder, 0, _blendCount);
+        GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(gather).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         BeginMode3D(StackCamera);

@@ -19,6 +19,8 @@ internal sealed class RunReport : IDisposable
     // Frames of steady play alone: a run's menus (the Lab, the shop) draw far less than a level.
     readonly FrameTimes _playFrame = new();
     readonly FrameTimes _playCpu = new();
+    readonly FrameTimes _playMainCpu = new();
+    readonly FrameStageSums _playStages = new();
     readonly WorkingSet _workingSet = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
@@ -41,11 +43,16 @@ internal sealed class RunReport : IDisposable
         if ((Frames & 63) == 0) SampleMemory();
     }
 
-    /// <summary>A frame of steady play's whole time, counted apart as well, and the CPU time the process spent on it.</summary>
-    public void AddPlayFrame(double frameMs, double cpuMs)
+    /// <summary>
+    /// A frame of steady play's whole time, counted apart as well; the CPU time the process and
+    /// its main thread spent on it; and where its time went.
+    /// </summary>
+    public void AddPlayFrame(double frameMs, double cpuMs, double mainCpuMs, in FrameStages stages)
     {
         _playFrame.Add(frameMs);
         if (cpuMs > 0) _playCpu.Add(cpuMs);
+        if (mainCpuMs > 0) _playMainCpu.Add(mainCpuMs);
+        _playStages.Add(stages);
     }
 
     /// <summary>Managed bytes one frame allocated; only frames well after a scene load count as steady state.</summary>
@@ -122,6 +129,8 @@ internal sealed class RunReport : IDisposable
             root["render"] = Render.ToJson();
             root["play_frame_ms"] = Stats(_playFrame);
             root["play_cpu_ms"] = Stats(_playCpu);
+            root["play_main_cpu_ms"] = Stats(_playMainCpu);
+            root["play_stages_ms"] = _playStages.ToJson();
             root["play_render"] = PlayRender.ToJson();
         }
         root["level_results"] = Results(levels);

@@ -42,6 +42,8 @@ internal sealed class WindowHost : IDisposable
     // The window's last size and position while it was not fullscreen: what is kept for the next run.
     int _windowedX, _windowedY, _windowedWidth = 540, _windowedHeight = 960;
     double _drawMs;
+    // This frame's stages, filled in as it goes.
+    FrameStages _stages;
 
     public WindowHost(GameSession session)
     {
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IDisposable
             if (WindowShouldClose()) { _session.RequestQuit(); break; }
             long t0 = Stopwatch.GetTimestamp();
             double cpu0 = ProcessCpu.Milliseconds();
+            double mainCpu0 = ProcessCpu.ThreadMilliseconds();
             float dt = (float)Stopwatch.GetElapsedTime(last, t0).TotalSeconds;
             last = t0;
             MouseButtonEvents.Take(out bool pressed, out bool released);
@@ -99,6 +102,7 @@ internal sealed class WindowHost : IDisposable
             TrackPlacement();
 
             _drawMs = 0;
+            _stages = default;
             double updateMs = 0;
             _direct = _screen.FillsWindow();
             if (_direct) BeginDrawing();
@@ -107,19 +111,25 @@ internal sealed class WindowHost : IDisposable
             updateMs = _session.Frame(dt) - _drawMs;
             _audio.Update(runtime);
 
+            long present = Stopwatch.GetTimestamp();
             if (!_direct)
             {
                 BeginDrawing();
                 _screen.Present(Bars, Vector2.Zero);
             }
             EndDrawing();
-            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long end = Stopwatch.GetTimestamp();
+            double frameMs = Stopwatch.GetElapsedTime(t0, end).TotalMilliseconds;
             double cpuMs = ProcessCpu.Milliseconds() - cpu0;
+            double mainCpuMs = ProcessCpu.ThreadMilliseconds() - mainCpu0;
+            _stages.Logic = updateMs;
+            _stages.Present = Stopwatch.GetElapsedTime(present, end).TotalMilliseconds;
+            _stages.Other = frameMs - updateMs - _drawMs - _stages.Present;
             _session.Report.AddFrame(updateMs, frameMs);
             _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
             if (_session.SteadyFrame)
             {
-                _session.Report.AddPlayFrame(frameMs, cpuMs);
+                _session.Report.AddPlayFrame(frameMs, cpuMs, mainCpuMs, _stages);
                 _session.Report.PlayRender.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
             }
             // The baseline replays a sample of steady play, not the load or the warm-up.
@@ -215,9 +225,15 @@ internal sealed class WindowHost : IDisposable
         if (!_direct) BeginTextureMode(_screen.Target);
         ClearBackground(new Color(207, 234, 255, 255));
         _scene.Draw(runtime);
+        long ui = Stopwatch.GetTimestamp();
         _ui.Draw(runtime);
         if (!_direct) EndTextureMode();
-        _drawMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        long end = Stopwatch.GetTimestamp();
+        double sceneMs = Stopwatch.GetElapsedTime(t0, ui).TotalMilliseconds;
+        _stages.SceneGather += _scene.GatherMs;
+        _stages.SceneDraw += sceneMs - _scene.GatherMs;
+        _stages.Ui += Stopwatch.GetElapsedTime(ui, end).TotalMilliseconds;
+        _drawMs += Stopwatch.GetElapsedTime(t0, end).TotalMilliseconds;
     }
 
     // The window's own buffer is gone after the swap, so the last state is drawn once more into

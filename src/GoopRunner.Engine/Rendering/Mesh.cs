@@ -104,10 +104,10 @@ public sealed class Mesh
             {
                 m = BuildPrimitive(kind, new MeshBuilder(), kind.ToString());
                 if (kind is MeshKind.Sphere or MeshKind.Capsule or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Torus)
-                    m.lowDetail = BuildPrimitive(kind, new MeshBuilder(12, 8), $"{kind} (low)");
-                // Crowds of far balls and limbs: eight around keeps the silhouette's extents exact.
+                    m.lowDetail = BuildPrimitive(kind, new MeshBuilder(MeshDetail.Low), $"{kind} (low)");
+                // Crowds of far balls and limbs.
                 if (kind is MeshKind.Sphere or MeshKind.Capsule)
-                    m.lowDetail!.lowDetail = BuildPrimitive(kind, new MeshBuilder(8, 4), $"{kind} (coarse)");
+                    m.lowDetail!.lowDetail = BuildPrimitive(kind, new MeshBuilder(MeshDetail.Coarse), $"{kind} (coarse)");
                 Volatile.Write(ref Primitives[(int)kind], m);
             }
             return m;

@@ -8,23 +8,31 @@ namespace GoopRunner.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly int Segments;
-    readonly int Rings;
+    readonly MeshDetail _detail;
+    // The detail of the primitive being added.
+    int Segments, Rings;
     readonly List<Vector3> _positions = new(256);
     readonly List<Vector3> _normals = new(256);
     readonly List<Vector4> _colors = new(256);
     readonly List<int> _indices = new(768);
 
-    public MeshBuilder() : this(24, 16)
+    public MeshBuilder() : this(MeshDetail.Full)
     {
     }
 
-    /// <summary>A builder whose round primitives have the given detail (around, and pole to pole).</summary>
-    internal MeshBuilder(int segments, int rings)
+    /// <summary>A builder whose round primitives have the given detail unless told otherwise.</summary>
+    public MeshBuilder(MeshDetail detail)
     {
-        Segments = segments;
-        Rings = rings;
+        _detail = detail;
+        (Segments, Rings) = Tessellation(detail);
     }
+
+    static (int Segments, int Rings) Tessellation(MeshDetail detail) => detail switch
+    {
+        MeshDetail.Low => (12, 8),
+        MeshDetail.Coarse => (8, 4),
+        _ => (24, 16),
+    };
 
     public int vertexCount => _positions.Count;
     public int triangleCount => _indices.Count / 3;
@@ -76,7 +84,17 @@ public sealed class MeshBuilder
         AddPrimitive(MeshKind.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
 
     /// <summary>Any primitive placed by <paramref name="transform"/> (scale, rotation, translation).</summary>
-    public void AddPrimitive(MeshKind kind, Matrix4x4 transform, Vector4 color)
+    public void AddPrimitive(MeshKind kind, Matrix4x4 transform, Vector4 color) => AddPrimitive(kind, transform, color, _detail);
+
+    /// <summary>A primitive with its own detail: a small part of a larger mesh needs fewer triangles than the whole.</summary>
+    public void AddPrimitive(MeshKind kind, Matrix4x4 transform, Vector4 color, MeshDetail detail)
+    {
+        (Segments, Rings) = Tessellation(detail);
+        try { AddShape(kind, transform, color); }
+        finally { (Segments, Rings) = Tessellation(_detail); }
+    }
+
+    void AddShape(MeshKind kind, Matrix4x4 transform, Vector4 color)
     {
         int start = _positions.Count;
         int startIndex = _indices.Count;

@@ -55,6 +55,18 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_part_can_take_its_own_detail_and_the_next_one_the_builders_again()
+    {
+        var b = new MeshBuilder();
+        b.AddPrimitive(MeshKind.Sphere, Matrix4x4.CreateScale(0.1f), Vector4.One, MeshDetail.Low);
+        int small = b.vertexCount;
+        Assert.Equal(Mesh.sphere.lowDetail!.vertexCount, small);
+        b.AddPrimitive(MeshKind.Sphere, Matrix4x4.CreateTranslation(3, 0, 0), Vector4.One);
+        Assert.Equal(Mesh.sphere.vertexCount, b.vertexCount - small);
+        AssertFacesFollowNormals(b.ToMesh("eye and glint"));
+    }
+
+    [Fact]
     public void A_mesh_too_big_for_16_bit_indices_is_refused_with_its_name()
     {
         var b = new MeshBuilder();
