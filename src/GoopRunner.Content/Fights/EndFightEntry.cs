@@ -1,5 +1,6 @@
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Player;
 using GoopRunner.Publisher.States;
@@ -28,8 +29,28 @@ public sealed class EndFightEntry : Behaviour
         if (player == null || player.dead || enemy == null) return;
         var e = enemy.transform;
         // The enemy faces the creature: its forward points back down the track.
-        var spot = e.position + e.forward * StopDistance;
+        var spot = e.position + e.forward * (StopDistance + GrownReach(player));
         if (Vector3.Dot(player.transform.position - spot, -e.forward) < 0f) return;
         entered = states.StartTransition(endFight);
+    }
+
+    /// <summary>
+    /// How much further the creature's look reaches in front of it than its first look: a grown
+    /// creature stops that much further back, so its front meets the enemy where a small one's
+    /// would, instead of its body standing in the enemy's.
+    /// </summary>
+    public static float GrownReach(Player_Controller creature)
+    {
+        var looks = creature.characterRenderers;
+        if (looks.Length == 0) return 0f;
+        var now = looks[Math.Clamp(creature.phaseNo, 0, looks.Length - 1)];
+        return MathF.Max(0f, Front(creature.transform, now) - Front(creature.transform, looks[0]));
+    }
+
+    static float Front(Transform creature, Renderer look)
+    {
+        if (look is not MeshRenderer { mesh: { } mesh }) return 0f;
+        var tip = Vector3.Transform(mesh.boundsCenter + new Vector3(0f, 0f, mesh.boundsExtents.Z), look.transform.localToWorldMatrix);
+        return Vector3.Dot(tip - creature.position, creature.forward);
     }
 }

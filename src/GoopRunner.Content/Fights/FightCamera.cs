@@ -1,19 +1,32 @@
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Cameras;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.UI;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Player;
 
 namespace GoopRunner.Content.Fights;
 
 /// <summary>
-/// The end fight's view: from the creature's right and a little behind it, so that both
-/// fighters and their blows fill the frame. Placed once when the fight starts; the creature
-/// stands still while it is live.
+/// The end fight's view: from high on the creature's right, turned far enough to the side that
+/// the enemy stands clear of even the biggest look, and as near as keeps both whole bodies
+/// between the health bars and the punch prompt, whatever their sizes. Placed once when the
+/// fight starts, from the bodies as they are then; the creature stands still while it is live.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
-    public static readonly Vector3 Offset = new(2.9f, 3.6f, -6.2f);
+    /// <summary>Degrees the view turns from straight behind the creature towards its right.</summary>
+    public float sideAngle { get; set; } = 66f;
+    /// <summary>Degrees the view looks down.</summary>
+    public float downAngle { get; set; } = 28f;
+    /// <summary>What the bodies stand above on screen (the punch prompt) and under (the health bars).</summary>
+    public RectTransform? above { get; set; }
+    public RectTransform? under { get; set; }
+    /// <summary>Screen pixels kept free between the bodies and those, and the screen's sides.</summary>
+    public float gap { get; set; } = 20f;
+    /// <summary>Metres of room around each body for its swings.</summary>
+    public float margin { get; set; } = 0.25f;
 
     VirtualCamera? _camera;
     Transform? _aim;
@@ -34,14 +47,84 @@ public sealed class FightCamera : Behaviour
         var forward = enemy.position - player.position;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : player.forward;
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        transform.position = player.position + right * Offset.X + Vector3.UnitY * Offset.Y + forward * Offset.Z;
-        _aim.position = Vector3.Lerp(player.position, enemy.position, 0.6f) + Vector3.UnitY * 1.3f;
+        var look = ViewDirection(forward);
+        // Bodies with nothing drawn give nothing to frame: the view keeps its last place.
+        if (Fit(look, player, enemy) is { } at) transform.position = at;
+        _aim.position = transform.position + look * 10f;
         _camera.enabled = true;
     }
 
     public void Release()
     {
         if (_camera != null) _camera.enabled = false;
+    }
+
+    Vector3 ViewDirection(Vector3 forward)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        float side = sideAngle * MathUtil.Deg2Rad, down = downAngle * MathUtil.Deg2Rad;
+        // Turning towards the right shoulder puts the camera on the right, looking back across to the left.
+        var flat = forward * MathF.Cos(side) - right * MathF.Sin(side);
+        return Vector3.Normalize(flat * MathF.Cos(down) - Vector3.UnitY * MathF.Sin(down));
+    }
+
+    /// <summary>
+    /// The nearest camera position, looking along <paramref name="look"/>, that shows every vertex
+    /// of both bodies between what they stand above and under and the screen's sides (with the margin round each).
+    /// </summary>
+    Vector3? Fit(Vector3 look, Transform a, Transform b)
+    {
+        var rotation = MathUtil.LookRotation(look, Vector3.UnitY);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var screen = Runtime.Screen;
+        float tanV = MathF.Tan(_camera!.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanH = tanV * screen.width / screen.height;
+        float bottom = (above?.GetScreenRect().yMax ?? 0f) + gap;
+        float top = (under?.GetScreenRect().yMin ?? screen.height) - gap;
+        var x = new FrameAxis((gap / screen.width * 2f - 1f) * tanH, (1f - gap / screen.width * 2f) * tanH, margin);
+        var y = new FrameAxis((bottom / screen.height * 2f - 1f) * tanV, (top / screen.height * 2f - 1f) * tanV, margin);
+        foreach (var body in (ReadOnlySpan<Transform>)[a, b])
+            foreach (var r in body.gameObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.isVisible) continue;
+                var m = r.transform.localToWorldMatrix;
+                foreach (var v in r.mesh.vertices)
+                {
+                    var p = Vector3.Transform(v, m);
+                    float along = Vector3.Dot(p, look);
+                    x.Add(Vector3.Dot(p, right), along);
+                    y.Add(Vector3.Dot(p, up), along);
+                }
+            }
+        // The axis that needs the camera further back sets the depth; the other centres in what it leaves.
+        float depth = MathF.Min(x.Depth, y.Depth);
+        if (!float.IsFinite(depth)) return null;
+        return right * x.Centre(depth) + up * y.Centre(depth) + look * depth;
+    }
+
+    /// <summary>
+    /// One screen axis of the frame, whose sides are at slopes lo and hi (screen offset over
+    /// distance). A point at a along the axis and f along the view shows from a camera at s and d
+    /// when lo &lt;= (a - s) / (f - d) &lt;= hi, that is s - hi d &gt;= a - hi f and s - lo d &lt;= a - lo f:
+    /// the points bound s - hi d from below and s - lo d from above, and the nearest depth is
+    /// where the two bounds meet.
+    /// </summary>
+    struct FrameAxis(float lo, float hi, float margin)
+    {
+        // A margin m round a point moves each side's bound by m times the length of that side's slope.
+        readonly float _padLo = margin * MathF.Sqrt(1f + lo * lo), _padHi = margin * MathF.Sqrt(1f + hi * hi);
+        float _low = float.NegativeInfinity, _high = float.PositiveInfinity;
+
+        public void Add(float a, float f)
+        {
+            _low = MathF.Max(_low, a - hi * f + _padHi);
+            _high = MathF.Min(_high, a - lo * f - _padLo);
+        }
+
+        public readonly float Depth => (_high - _low) / (hi - lo);
+
+        /// <summary>The camera's place along the axis at <paramref name="depth"/>: the middle of what shows every point.</summary>
+        public readonly float Centre(float depth) => 0.5f * (_low + hi * depth + _high + lo * depth);
     }
 }

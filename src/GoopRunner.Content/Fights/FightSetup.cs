@@ -53,6 +53,8 @@ public static class FightSetup
         fight.fightSequenceUI = parts.PlayerBar;
 
         var camera = BuildFightCamera(c, root);
+        camera.above = parts.Prompt;
+        camera.under = parts.EnemyBar;
 
         var entry = go.AddComponent<EndFightEntry>();
         entry.states = c.StateMachine;

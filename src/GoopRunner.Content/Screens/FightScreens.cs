@@ -29,10 +29,10 @@ public static class FightScreens
         var t = c.Canvas.transform;
         var fightScreen = UiKit.Fill(t, "End Fight").gameObject;
         var playerRoot = BuildPlayerBar(t, fight);
-        BuildEnemyBar(fightScreen.transform, fight);
+        var enemyBar = BuildEnemyBar(fightScreen.transform, fight);
         var vs = UiKit.Image(fightScreen.transform, "VS", Sprite.CircleShape, UiColor.Primary, UiKit.Top, new Vector2(0, -128), new Vector2(64, 64));
         UiKit.Label(vs.transform, "Label", "VS", 30f, UiColor.White, UiKit.Center, new Vector2(0, 2), new Vector2(56, 40));
-        TapPrompt(fightScreen.transform);
+        var prompt = TapPrompt(fightScreen.transform);
         ShowIn(c, fightScreen, c.EndFight);
         ShowIn(c, playerRoot, c.EndFight, c.BossGauge);
 
@@ -50,7 +50,7 @@ public static class FightScreens
 
         var gauge = BuildGauge(c, t, power, gaugeFinished);
         var finisher = BuildFinisher(c, t);
-        return new FightScreenParts(gauge, finisher, playerRoot);
+        return new FightScreenParts(gauge, finisher, playerRoot, prompt, enemyBar);
     }
 
     // Shown while the machine is in any of the states, hidden in every other.
@@ -106,7 +106,7 @@ public static class FightScreens
         return root.gameObject;
     }
 
-    static void BuildEnemyBar(Transform parent, BossFight fight)
+    static RectTransform BuildEnemyBar(Transform parent, BossFight fight)
     {
         var root = UiKit.Node(parent, "Enemy Health", UiKit.TopRight, new Vector2(-UiKit.Margin, -100), new Vector2(BarWidth, 90));
         fight.enemyName = UiKit.Label(root.transform, "Name", "ENEMY", 28f, UiColor.White, UiKit.TopRight, Vector2.Zero, new Vector2(BarWidth, 38), TextAnchor.MiddleRight);
@@ -116,6 +116,7 @@ public static class FightScreens
         fight.enemyHealthBar = fill;
         fight.enemyHealthText = number;
         UiKit.Image(frame, "Skull", Sprite.Icon(IconKind.Skull), UiColor.White, new Vector2(1f, 0.5f), new Vector2(14, 0), new Vector2(40, 40));
+        return root;
     }
 
     /// <summary>The mini-boss's bar, floating over its head.</summary>
@@ -152,7 +153,7 @@ public static class FightScreens
         return (frame.transform, fill, number);
     }
 
-    static void TapPrompt(Transform parent)
+    static RectTransform TapPrompt(Transform parent)
     {
         var prompt = UiKit.Label(parent, "Tap To Punch", "TAP TO PUNCH!", 60f, UiColor.White, UiKit.Bottom, new Vector2(0, 190), new Vector2(492, 90));
         prompt.gradient = TextGradient.Gold;
@@ -162,6 +163,7 @@ public static class FightScreens
         var tap = fist.gameObject.AddComponent<Pulse>();
         tap.peak = 0.82f;
         tap.period = 0.45f;
+        return prompt.rectTransform;
     }
 
     /// <summary>The timed-tap gauge: a marker sweeping across a bar that runs from weak to mighty.</summary>
@@ -228,4 +230,6 @@ public static class FightScreens
 }
 
 /// <summary>What the fight screens give back to the scene's wiring.</summary>
-public sealed record FightScreenParts(UIBossQTEGauge Gauge, FinisherEffects Finisher, GameObject PlayerBar);
+/// <param name="Prompt">The end fight's "TAP TO PUNCH!", under the fighters.</param>
+/// <param name="EnemyBar">The enemy's name and bar, in the row of the creature's, over the fighters.</param>
+public sealed record FightScreenParts(UIBossQTEGauge Gauge, FinisherEffects Finisher, GameObject PlayerBar, RectTransform Prompt, RectTransform EnemyBar);

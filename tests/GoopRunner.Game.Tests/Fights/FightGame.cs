@@ -14,14 +14,18 @@ namespace GoopRunner.Game.Tests.Fights;
 public sealed class FightGame : IDisposable
 {
     /// <param name="dataDir">Saves in this folder (kept after the game), so a later game plays on them.</param>
+    /// <param name="character">The character chosen in the gallery, by its place in the catalogue.</param>
+    /// <param name="bossLevel">The boss level a boss level's turn plays (1 to 4).</param>
     public FightGame(int shownLevel = 1, int? strength = null, int seed = 7, int levelIndex = 0, bool keepMiniBosses = false, bool debug = false,
-        string? dataDir = null)
+        string? dataDir = null, int? character = null, int? bossLevel = null)
     {
         Game = new GameDriver(seed, dataDir: dataDir, debug: debug, before: rt =>
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", shownLevel);
             rt.PlayerPrefs.SetInt("CurrentLevel", levelIndex);
             if (strength is int s) rt.PlayerPrefs.SetInt(UpgradeManager.strengthLevelString, s);
+            if (bossLevel is int boss) rt.PlayerPrefs.SetInt(LevelManager.currentBossLevelkey, boss);
+            if (character is int chosen) GoopRunner.Publisher.Data.DataStore.Instance.SetValue("Gallery_Selection_Characters", chosen);
         });
         Game.RunToMenu();
         ClearTheStreet(keepMiniBosses);
