@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Tweening;
 using GoopRunner.Engine.UI;
 
@@ -10,7 +8,8 @@ namespace GoopRunner.Content.Fights;
 /// <summary>
 /// The moment the finishing punch lands: a white flash over the screen, a big "K.O.!" and a
 /// short slow motion that eases back to normal speed. Runs on real time, so the slow motion
-/// cannot slow itself down.
+/// cannot slow itself down. The slow motion is state stepped once a frame (the time scale only
+/// reaches the next frame's clock), so the punch itself starts nothing.
 /// </summary>
 public sealed class FinisherEffects : Behaviour
 {
@@ -18,10 +17,10 @@ public sealed class FinisherEffects : Behaviour
     public const float SlowSeconds = 0.7f;
     public const float RecoverSeconds = 0.35f;
 
-    static readonly WaitForSecondsRealtime Hold = new(SlowSeconds);
+    enum Slow { None, Holding, Recovering }
 
-    Coroutine? _slow;
-    bool _slowed;
+    Slow _slow;
+    float _holdUntil, _recovered;
 
     public Image? flash { get; set; }
     public Transform? knockOutLabel { get; set; }
@@ -34,7 +33,7 @@ public sealed class FinisherEffects : Behaviour
         {
             flash.gameObject.SetActive(true);
             flash.alpha = 0.9f;
-            Runtime.Tweens.To(() => flash.alpha, a => flash.alpha = a, 0f, 0.35f).SetUpdate(true).SetEase(Ease.OutQuad);
+            Runtime.Tweens.To(flash, static f => f.alpha, static (f, a) => f.alpha = a, 0f, 0.35f).SetUpdate(true).SetEase(Ease.OutQuad);
         }
         if (knockOutLabel != null)
         {
@@ -42,33 +41,35 @@ public sealed class FinisherEffects : Behaviour
             knockOutLabel.localScale = Vector3.Zero;
             knockOutLabel.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
         }
-        StopCoroutine(_slow);
-        _slow = StartCoroutine(SlowMotion());
+        Time.timeScale = SlowScale;
+        _holdUntil = Time.realtimeSinceStartup + SlowSeconds;
+        _slow = Slow.Holding;
     }
 
-    IEnumerator SlowMotion()
+    protected override void Update()
     {
-        _slowed = true;
-        Time.timeScale = SlowScale;
-        yield return Hold;
-        float t = 0f;
-        while (t < RecoverSeconds)
+        if (_slow == Slow.Holding)
         {
-            t += Time.unscaledDeltaTime;
-            Time.timeScale = SlowScale + (1f - SlowScale) * Math.Min(1f, t / RecoverSeconds);
-            yield return null;
+            if (Time.realtimeSinceStartup < _holdUntil) return;
+            _slow = Slow.Recovering;
+            _recovered = 0f;
         }
-        Time.timeScale = 1f;
-        _slowed = false;
-        _slow = null;
+        if (_slow != Slow.Recovering) return;
+        if (_recovered >= RecoverSeconds)
+        {
+            Time.timeScale = 1f;
+            _slow = Slow.None;
+            return;
+        }
+        _recovered += Time.unscaledDeltaTime;
+        Time.timeScale = SlowScale + (1f - SlowScale) * Math.Min(1f, _recovered / RecoverSeconds);
     }
 
     protected override void OnDisable()
     {
         // Leaving the screen mid-way must never leave the game in slow motion.
-        if (_slowed) Time.timeScale = 1f;
-        _slowed = false;
-        _slow = null;
+        if (_slow != Slow.None) Time.timeScale = 1f;
+        _slow = Slow.None;
         if (knockOutLabel != null) knockOutLabel.gameObject.SetActive(false);
         if (flash != null) flash.gameObject.SetActive(false);
     }

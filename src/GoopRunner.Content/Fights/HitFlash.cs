@@ -16,6 +16,9 @@ public sealed class HitFlash : Behaviour
     /// <summary>The fighter's own materials (no other object uses them).</summary>
     public List<Material> materials { get; } = new();
 
+    // The rest colours' room is made before the first blow, which then writes into it.
+    protected override void Start() => _rest.Capacity = Math.Max(_rest.Capacity, materials.Count);
+
     public void Flash()
     {
         if (_until < 0f)

@@ -25,9 +25,8 @@ public class SteadyAllocationTests
             $"the physics allocated {play.Upkeep} B in {play.UpkeepFrames} of {play.Measured} frames of play, the first at frame {play.FirstUpkeepFrame}");
     }
 
-    [Fact(Skip = "Play still allocates over level 10 (16 of 2,748 frames, 3.5 KB): coroutines started mid-run (a change " +
-        "of look, the lead's offset easing onto buildings and at the end fight, the finisher's slow motion), the gem " +
-        "balance's text, and an animation event of the mini-boss and the final enemy. Turn this on once they are gone.")]
+    [Fact(Skip = "Play still allocates over level 10 (6 of 2,759 frames, 184 B): the duel's and the end fight's health " +
+        "texts make a new string for each blow. Turn this on once texts show numbers without one.")]
     public void Steady_play_of_a_level_allocates_nothing()
     {
         var play = Measure();

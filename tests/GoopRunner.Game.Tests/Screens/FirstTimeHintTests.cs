@@ -84,7 +84,12 @@ public class FirstTimeHintTests
             game.Step();
             Assert.NotEqual(Hint.Steer, Hints.current);
             Assert.False(widget.activeInHierarchy);
+            Assert.True(Hints.Seen(Hint.Steer));
+            // Written to the save when play stops (here the pause of a phone call), not mid-run.
+            Assert.Equal(0, game.Prefs.GetInt(FirstTimeHints.Key(Hint.Steer)));
+            game.Runtime.Pause(true);
             Assert.Equal(1, game.Prefs.GetInt(FirstTimeHints.Key(Hint.Steer)));
+            game.Runtime.Pause(false);
         }
 
         using var again = Play(dir);
@@ -149,18 +154,20 @@ public class FirstTimeHintTests
     {
         using var install = new Install();
         string dir = install.Dir;
-        using var f = new FightGame(dataDir: dir);
-        f.RunToEndFight();
-        var game = f.Game;
-        Assert.Equal(Hint.Punch, Hints.current);
-        Assert.Equal("Tap to punch!", Caption(game, Hint.Punch));
-        var prompt = game.Runtime.Ui.canvases[0].transform.Find("End Fight")!.Find("Tap To Punch")!.gameObject;
-        Assert.False(prompt.activeSelf);
-        Assert.Empty(UiAudit.Problems(game.Runtime));
-        // The hint is a lesson, not a wall: taps punch as ever while it shows.
-        Assert.True(f.TapUntilEnemyHit() > 0f);
-        game.RunUntil(() => Hints.current == Hint.None, 5f, "the hint's end");
-        Assert.True(prompt.activeSelf);
+        using (var f = new FightGame(dataDir: dir))
+        {
+            f.RunToEndFight();
+            var game = f.Game;
+            Assert.Equal(Hint.Punch, Hints.current);
+            Assert.Equal("Tap to punch!", Caption(game, Hint.Punch));
+            var prompt = game.Runtime.Ui.canvases[0].transform.Find("End Fight")!.Find("Tap To Punch")!.gameObject;
+            Assert.False(prompt.activeSelf);
+            Assert.Empty(UiAudit.Problems(game.Runtime));
+            // The hint is a lesson, not a wall: taps punch as ever while it shows.
+            Assert.True(f.TapUntilEnemyHit() > 0f);
+            game.RunUntil(() => Hints.current == Hint.None, 5f, "the hint's end");
+            Assert.True(prompt.activeSelf);
+        }
 
         using var next = new FightGame(dataDir: dir);
         next.RunToEndFight();

@@ -19,7 +19,9 @@ public enum Hint { None, Steer, Punch, Grow, FeverMeter, GoopRow }
 /// with the first goop picked up. Each is shown once per install: the save remembers it, and a
 /// player who steers before the turn has learnt that lesson without it. One hint shows at a time;
 /// a hint about what is happening now cuts a meter's label short. The screens read
-/// <see cref="current"/>.
+/// <see cref="current"/>. A hint shown during play is written to the save once play stops (the
+/// level is won or lost, the game pauses or quits): saving mid-run would write the whole store
+/// in a frame of play.
 /// </summary>
 public sealed class FirstTimeHints : Behaviour
 {
@@ -52,6 +54,8 @@ public sealed class FirstTimeHints : Behaviour
     GameObject? _level;
     SplineTrack? _track;
     double _turnAt = double.PositiveInfinity;
+    readonly bool[] _unsaved = new bool[Keys.Length];
+    bool _anyUnsaved;
     readonly List<Smash_On_Hit> _walls = new();
     double[] _wallAt = [];
     float[] _wallAcross = [];
@@ -61,15 +65,24 @@ public sealed class FirstTimeHints : Behaviour
 
     protected override void OnDestroy()
     {
+        SaveSeen();
         if (instance == this) instance = null;
     }
+
+    // The runtime saves the store right after these callbacks.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WriteSeen();
+    }
+
+    protected override void OnApplicationQuit() => WriteSeen();
 
     static readonly string[] Keys = Enum.GetNames<Hint>().Select(n => KeyPrefix + n).ToArray();
 
     /// <summary>The save's key remembering that a hint was shown, e.g. "FirstTimeHint_Steer".</summary>
     public static string Key(Hint hint) => Keys[(int)hint];
 
-    public bool Seen(Hint hint) => PlayerPrefs.GetInt(Key(hint), 0) != 0;
+    public bool Seen(Hint hint) => _unsaved[(int)hint] || PlayerPrefs.GetInt(Key(hint), 0) != 0;
 
     protected override void Update()
     {
@@ -77,6 +90,7 @@ public sealed class FirstTimeHints : Behaviour
         bool inRun = now != null && now == inGame;
         bool inFight = now != null && now == endFight || MiniBoss.instance is { isFighting: true };
         if (current != Hint.None && !StillShowing(inRun, inFight)) current = Hint.None;
+        if (LevelManager.levelManagerInstance is not { levelStarted: true, levelFinished: false }) SaveSeen();
         if (!inRun && !inFight) return;
         NoticeLevel();
 
@@ -138,8 +152,27 @@ public sealed class FirstTimeHints : Behaviour
 
     void Remember(Hint hint)
     {
-        PlayerPrefs.SetInt(Key(hint), 1);
+        _unsaved[(int)hint] = true;
+        _anyUnsaved = true;
+    }
+
+    void SaveSeen()
+    {
+        if (!_anyUnsaved) return;
+        WriteSeen();
         PlayerPrefs.Save();
+    }
+
+    void WriteSeen()
+    {
+        if (!_anyUnsaved) return;
+        _anyUnsaved = false;
+        for (int i = 0; i < _unsaved.Length; i++)
+        {
+            if (!_unsaved[i]) continue;
+            _unsaved[i] = false;
+            PlayerPrefs.SetInt(Keys[i], 1);
+        }
     }
 
     // Metres from the lead to a track position ahead (negative once passed).

@@ -1,7 +1,5 @@
-using System.Collections;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Animation;
-using GoopRunner.Engine.Coroutines;
 using GoopRunner.Game.Fights;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
@@ -27,7 +25,9 @@ public sealed class Enemy_Controller : Singleton<Enemy_Controller>
     public const float FlinchGuardSeconds = 0.5f;
     const float DelayedPunchSeconds = 0.1f;
 
-    static readonly WaitForSeconds DelayedPunch = new(DelayedPunchSeconds);
+    readonly Action _punchNow;
+
+    public Enemy_Controller() => _punchNow = PunchNow;
 
     public static Enemy_Controller? instance => Instance;
 
@@ -139,12 +139,14 @@ public sealed class Enemy_Controller : Singleton<Enemy_Controller>
         if (detector.isActiveAndEnabled) detector.ForceEvent();
     }
 
-    /// <summary>The enemy's blow, 0.1 seconds after the event that asks for it.</summary>
-    public void PunchPlayer() => StartCoroutine(PunchLater());
-
-    IEnumerator PunchLater()
+    /// <summary>The enemy's blow, 0.1 seconds after the event that asks for it (none while the enemy idles).</summary>
+    public void PunchPlayer()
     {
-        yield return DelayedPunch;
-        BossFight.bossFightInstance?.PunchPlayer();
+        if (isActiveAndEnabled) Invoke(_punchNow, DelayedPunchSeconds);
     }
+
+    void PunchNow() => BossFight.bossFightInstance?.PunchPlayer();
+
+    // A blow still on its way ends with the fight's rhythm.
+    protected override void OnDisable() => CancelInvoke(_punchNow);
 }

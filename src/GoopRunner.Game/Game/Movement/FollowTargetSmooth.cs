@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
-using GoopRunner.Engine.Coroutines;
 
 namespace GoopRunner.Game.Movement;
 
@@ -14,8 +12,9 @@ public sealed class FollowTargetSmooth : Behaviour
 {
     const float FollowRate = 10f, ReturnRate = 12.5f, ReturnSeconds = 0.4f;
 
-    readonly WaitForSeconds _returnWait = new(ReturnSeconds);
-    Coroutine? _return;
+    readonly Action _endReturn;
+
+    public FollowTargetSmooth() => _endReturn = EndReturn;
 
     /// <summary>What to follow; nothing moves towards a missing target.</summary>
     public Transform? target { get; set; }
@@ -44,22 +43,18 @@ public sealed class FollowTargetSmooth : Behaviour
     public void GoBackToInitialPos()
     {
         if (!isActiveAndEnabled) return;
-        if (_return != null) StopCoroutine(_return);
-        _return = StartCoroutine(Return());
-    }
-
-    IEnumerator Return()
-    {
+        // A delayed call by a kept delegate: a tentacle letting go mid-swing starts nothing.
+        CancelInvoke(_endReturn);
         goBackToInitialPos = true;
-        yield return _returnWait;
-        goBackToInitialPos = false;
-        _return = null;
+        Invoke(_endReturn, ReturnSeconds);
     }
 
-    // Disabling stops the return's coroutine; without this the end would rest forever.
+    void EndReturn() => goBackToInitialPos = false;
+
+    // Disabling ends the return; without this the end would rest forever.
     protected override void OnDisable()
     {
         goBackToInitialPos = false;
-        _return = null;
+        CancelInvoke(_endReturn);
     }
 }

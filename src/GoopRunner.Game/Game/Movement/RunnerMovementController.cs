@@ -95,9 +95,20 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
 
     bool _keysHeldBefore;
     Vector3 _keysPointer;
-    Coroutine? _buildingTransition;
-    Coroutine? _centring;
+    // The lead's offset eases onto or off the buildings and back to the centre line, written at
+    // the end of every frame by the controller's one end-of-frame routine (started with it), so
+    // neither starts anything mid-run. When both run, the one started first writes first.
+    LeadEase _buildingTransition, _centring;
+    int _easesStarted;
     readonly WaitForEndOfFrame _endOfFrame = new();
+
+    struct LeadEase
+    {
+        public bool running;
+        public int order;
+        public Vector2 start, target;
+        public float seconds, elapsed;
+    }
 
     /// <summary>The creature runs on the side of the buildings; writing it runs the transition.</summary>
     public bool OnBuildings
@@ -107,8 +118,8 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         {
             onBuildings = value;
             Player_Controller.instance?.ChangeAnimatorsBool("OnBuildings", value);
-            if (_buildingTransition != null) StopCoroutine(_buildingTransition);
-            _buildingTransition = isActiveAndEnabled ? StartCoroutine(BuildingTransition(value)) : null;
+            _buildingTransition.running = false;
+            if (isActiveAndEnabled) BuildingTransition(value);
         }
     }
 
@@ -128,8 +139,16 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         PlaceOnAnchor();
     }
 
+    protected override void OnEnable() => StartCoroutine(EndOfFrames());
+
     // Switched off after a fall: the drag ends with it, and the revive waits for a new press.
-    protected override void OnDisable() => mouseDown = false;
+    // The eases stop where they are.
+    protected override void OnDisable()
+    {
+        mouseDown = false;
+        _buildingTransition.running = false;
+        _centring.running = false;
+    }
 
     void PlaceOnAnchor()
     {
@@ -300,16 +319,14 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
 
-    IEnumerator BuildingTransition(bool toBuildings)
+    // Steering waits while the lead moves onto the wall or back down to the street.
+    void BuildingTransition(bool toBuildings)
     {
         var lead = splineFollower;
-        if (lead == null) yield break;
+        if (lead == null) return;
         canMove = false;
-        var start = lead.motion.offset;
         var target = toBuildings ? new Vector2(onBuildingXValue, furthestUpOffset * 0.5f) : Vector2.Zero;
-        yield return EaseLeadOffset(lead, start, target, timeToJumpOnBuilding);
-        canMove = true;
-        _buildingTransition = null;
+        StartEase(ref _buildingTransition, lead, target, timeToJumpOnBuilding);
     }
 
     /// <summary>Allows steering: the creature has started running.</summary>
@@ -341,31 +358,54 @@ public sealed class RunnerMovementController : Singleton<RunnerMovementControlle
     /// <summary>Eases the lead's lateral offset to 0 over 0.75 seconds.</summary>
     public void SetSplineFollowerOffsetToZero()
     {
-        if (_centring != null) StopCoroutine(_centring);
-        _centring = isActiveAndEnabled ? StartCoroutine(Centre()) : null;
+        _centring.running = false;
+        if (!isActiveAndEnabled || splineFollower is not { } lead) return;
+        StartEase(ref _centring, lead, new Vector2(0f, lead.motion.offset.Y), CentringSeconds);
     }
 
-    IEnumerator Centre()
+    // The lead's offset, straight from where it is to the target over the seconds: written now,
+    // then at each frame's end.
+    void StartEase(ref LeadEase ease, SplineFollower lead, Vector2 target, float seconds)
     {
-        var lead = splineFollower;
-        if (lead == null) yield break;
-        var start = lead.motion.offset;
-        yield return EaseLeadOffset(lead, start, new Vector2(0f, start.Y), CentringSeconds);
-        _centring = null;
+        ease = new LeadEase { running = true, order = ++_easesStarted, start = lead.motion.offset, target = target, seconds = seconds };
+        WriteEase(ref ease, lead);
     }
 
-    // The lead's offset, straight from start to target over the seconds, written at each frame's end.
-    IEnumerator EaseLeadOffset(SplineFollower lead, Vector2 start, Vector2 target, float seconds)
+    IEnumerator EndOfFrames()
     {
-        float t = 0f;
-        while (t < seconds)
+        while (true)
         {
-            lead.motion.offset = Vector2.Lerp(start, target, MathUtil.Clamp01(t / seconds));
             yield return _endOfFrame;
-            t += Time.deltaTime;
+            if (splineFollower is not { } lead) continue;
+            bool buildingFirst = _buildingTransition.order < _centring.order;
+            if (buildingFirst) StepBuildingTransition(lead);
+            StepEase(ref _centring, lead);
+            if (!buildingFirst) StepBuildingTransition(lead);
         }
-        lead.motion.offset = target;
     }
+
+    void StepBuildingTransition(SplineFollower lead)
+    {
+        if (StepEase(ref _buildingTransition, lead)) canMove = true;
+    }
+
+    // True when the ease has just ended (on its target).
+    bool StepEase(ref LeadEase ease, SplineFollower lead)
+    {
+        if (!ease.running) return false;
+        ease.elapsed += Time.deltaTime;
+        if (ease.elapsed < ease.seconds)
+        {
+            WriteEase(ref ease, lead);
+            return false;
+        }
+        lead.motion.offset = ease.target;
+        ease.running = false;
+        return true;
+    }
+
+    static void WriteEase(ref LeadEase ease, SplineFollower lead) =>
+        lead.motion.offset = Vector2.Lerp(ease.start, ease.target, MathUtil.Clamp01(ease.elapsed / ease.seconds));
 
     /// <summary>
     /// Puts the lead at the anchor's place along the track, and the camera's follower with it:

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Cameras;
 using GoopRunner.Engine.Coroutines;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
@@ -25,7 +26,17 @@ public sealed class SwingingManager : Singleton<SwingingManager>
 
     readonly Action _growTentacles;
     readonly WaitForEndOfFrame _endOfFrame = new();
+    // The camera-offset sequences now running, in the order they started; the manager's one
+    // end-of-frame routine (started with it) steps them, so a jump or a landing starts nothing.
+    readonly List<CameraEase> _cameraEases = new(8);
     int _step;
+
+    struct CameraEase
+    {
+        public Transposer transposer;
+        public int axis;
+        public float from, value, elapsed;
+    }
 
     public SwingingManager() => _growTentacles = GrowTentacles;
 
@@ -109,41 +120,69 @@ public sealed class SwingingManager : Singleton<SwingingManager>
     /// Eases the follow camera's height offset to <paramref name="newYOffset"/> over half a second.
     /// A sequence already running is not stopped: both write the offset until each is over.
     /// </summary>
-    public void SetCameraOffset(float newYOffset) => StartCoroutine(CameraOffset(newYOffset));
+    public void SetCameraOffset(float newYOffset) => StartCameraOffset(newYOffset, 1);
 
     /// <summary>Moves the follow camera sideways onto or off the buildings, the same way as the height.</summary>
-    public void SetCameraSideOffset(float newXOffset) => StartCoroutine(CameraOffset(newXOffset, 0));
+    public void SetCameraSideOffset(float newXOffset) => StartCameraOffset(newXOffset, 0);
 
     public void SetCameraOnBuildings(bool onBuildings) => SetCameraSideOffset(onBuildings ? onBuildingsCameraSide : groundCameraSide);
 
-    IEnumerator CameraOffset(float newYOffset) => CameraOffset(newYOffset, 1);
-
-    /// <summary>Eases one axis of the follow offset and leaves the other two alone.</summary>
-    IEnumerator CameraOffset(float value, int axis)
+    /// <summary>Eases one axis of the follow offset and leaves the other two alone: written now, then at each frame's end.</summary>
+    void StartCameraOffset(float value, int axis)
     {
+        if (!isActiveAndEnabled) return;
         var transposer = GameManager.gameManagerInstance?.followPlayerTransposer;
-        if (transposer == null) yield break;
+        if (transposer == null) return;
         var start = transposer.m_FollowOffset;
-        float from = axis == 0 ? start.X : start.Y;
+        var ease = new CameraEase { transposer = transposer, axis = axis, from = axis == 0 ? start.X : start.Y, value = value };
         runningCameraOffsets++;
-        for (float t = 0f; t < CameraOffsetSeconds; t += Time.deltaTime)
+        Write(ease);
+        _cameraEases.Add(ease);
+    }
+
+    protected override void OnEnable() => StartCoroutine(EndOfFrames());
+
+    IEnumerator EndOfFrames()
+    {
+        while (true)
         {
-            float v = MathUtil.Lerp(from, value, t / CameraOffsetSeconds);
-            var offset = transposer.m_FollowOffset;
-            if (axis == 0) offset.X = v; else offset.Y = v;
-            transposer.m_FollowOffset = offset;
             yield return _endOfFrame;
+            float dt = Time.deltaTime;
+            for (int i = 0; i < _cameraEases.Count; i++)
+            {
+                var ease = _cameraEases[i];
+                ease.elapsed += dt;
+                if (ease.elapsed < CameraOffsetSeconds)
+                {
+                    Write(ease);
+                    _cameraEases[i] = ease;
+                    continue;
+                }
+                // The height sequence stops one frame short of its target, as tuned; the side one lands on it.
+                if (ease.axis == 0)
+                {
+                    var end = ease.transposer.m_FollowOffset;
+                    end.X = ease.value;
+                    ease.transposer.m_FollowOffset = end;
+                }
+                runningCameraOffsets--;
+                _cameraEases.RemoveAt(i--);
+            }
         }
-        // The height sequence stops one frame short of its target, as tuned; the side one lands on it.
-        if (axis == 0)
-        {
-            var end = transposer.m_FollowOffset;
-            end.X = value;
-            transposer.m_FollowOffset = end;
-        }
-        runningCameraOffsets--;
+    }
+
+    static void Write(in CameraEase ease)
+    {
+        float v = MathUtil.Lerp(ease.from, ease.value, ease.elapsed / CameraOffsetSeconds);
+        var offset = ease.transposer.m_FollowOffset;
+        if (ease.axis == 0) offset.X = v; else offset.Y = v;
+        ease.transposer.m_FollowOffset = offset;
     }
 
     // Disabling stops the sequences without letting them finish.
-    protected override void OnDisable() => runningCameraOffsets = 0;
+    protected override void OnDisable()
+    {
+        _cameraEases.Clear();
+        runningCameraOffsets = 0;
+    }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using GoopRunner.Engine;
-using GoopRunner.Engine.Coroutines;
 using GoopRunner.Engine.Haptics;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.LevelContents;
@@ -18,14 +16,17 @@ public sealed partial class Player_Controller
         if (followTarget != null) followTarget.enabled = true;
         SetAnimatorsTrigger("Eat");
         if (StopToEat) running?.Stop();
-        StartCoroutine(Eating(go, followTarget));
-    }
-
-    IEnumerator Eating(GameObject go, FollowTarget1? followTarget)
-    {
+        // Like a throw, every bite takes the same time: a queue and a kept delegate, nothing started.
+        if (!isActiveAndEnabled) return;
         if (followTarget != null) followTarget.target = HoldPosition();
         if (StopToEat) StopRunning();
-        yield return new WaitForSeconds(EatSeconds);
+        _eats.Enqueue(go);
+        Invoke(_swallow, EatSeconds);
+    }
+
+    void Swallow()
+    {
+        if (!_eats.TryDequeue(out var go)) return;
         var hold = HoldPosition();
         if (ObjectPooler.objectPoolerInstance?.GetPooledObject("BlueBloodFX") is { } blood)
         {

@@ -39,11 +39,27 @@ public sealed partial class Player_Controller
         }
     }
 
+    // The change of look runs in two steps of a second each, written at the end of every frame:
+    // the old look swells white (and grows when growing), then the new one shows and fades from
+    // white. It is state stepped by the creature's one end-of-frame routine, so a change mid-run
+    // starts nothing.
+    enum PhaseStep { None, Covering, Uncovering }
+
+    PhaseStep _phaseStep;
+    bool _phaseUp;
+    int _phaseTarget;
+    float _phaseElapsed, _phasePushFrom;
+    Material? _phaseMaterial;
+    Transform? _phaseScaled;
+    Vector3 _phaseScaleFrom, _phaseScaleTo;
+
     void StartPhaseChange(bool up)
     {
         transforming = true;
-        _phaseChange = StartCoroutine(Cover(up));
+        if (isActiveAndEnabled) Cover(up);
     }
+
+    void StopPhaseChange() => _phaseStep = PhaseStep.None;
 
     Vector3 GrowthTarget(int toPhase)
     {
@@ -51,65 +67,101 @@ public sealed partial class Player_Controller
         return toPhase switch { 1 => d.targetScaleVersionOne, 2 => d.targetScaleVersionTwo, 3 => d.targetScaleVersionThree, _ => d.targetScaleVersionZero };
     }
 
-    IEnumerator Cover(bool up)
+    IEnumerator EndOfFrames()
+    {
+        while (true)
+        {
+            yield return _endOfFrame;
+            StepPhaseChange();
+        }
+    }
+
+    void StepPhaseChange()
+    {
+        if (_phaseStep == PhaseStep.None) return;
+        _phaseElapsed += Time.deltaTime;
+        bool covering = _phaseStep == PhaseStep.Covering;
+        if (_phaseElapsed < PhaseStepSeconds)
+        {
+            if (covering) CoverAt(_phaseElapsed);
+            else UncoverAt(_phaseElapsed);
+        }
+        else if (covering) Covered();
+        else Uncovered();
+    }
+
+    void Cover(bool up)
     {
         int p = phaseNo;
-        int q = up ? p + 1 : p - 1;
         currentWeaponClone?.SetActive(false);
         if (up && p + 2 == lookCount)
         {
             lastEvoFx?.Play();
             transformation?.Play();
         }
-        var material = MaterialOf(p);
-        _recordedPush.Clear();
-        if (material != null) _recordedPush.Add(material.push);
-        var scaled = p < player_Data!.playerToScale.Length ? player_Data.playerToScale[p] : null;
-        Vector3 startScale = scaled?.localScale ?? Vector3.One;
-        Vector3 target = GrowthTarget(q);
+        _phaseUp = up;
+        _phaseTarget = up ? p + 1 : p - 1;
+        _phaseMaterial = MaterialOf(p);
+        _phasePushFrom = _phaseMaterial?.push ?? 0f;
+        _phaseScaled = p < player_Data!.playerToScale.Length ? player_Data.playerToScale[p] : null;
+        _phaseScaleFrom = _phaseScaled?.localScale ?? Vector3.One;
+        _phaseScaleTo = GrowthTarget(_phaseTarget);
         transforming = true;
         Runtime.Haptics.Play(HapticType.Success);
-
-        float t = 0f;
-        while (t < PhaseStepSeconds)
-        {
-            if (material != null) material.push = MathUtil.LerpUnclamped(_recordedPush[0], 1f, MathF.Sin(t * MathF.PI / 2f));
-            if (up && scaled != null) scaled.localScale = Vector3.Lerp(startScale, target, MathUtil.Clamp01(t));
-            yield return _endOfFrame;
-            t += Time.deltaTime;
-        }
-        if (material != null) material.push = 1f;
-        var toScale = player_Data.playerToScale;
-        if (q < toScale.Length && q < initialCharactersScales.Count) toScale[q].localScale = initialCharactersScales[q];
-        if (q >= 0 && q < lookCount && playerArts[q] != null) yield return Uncover(up);
-        else transforming = false;
-        _phaseChange = null;
+        _phaseStep = PhaseStep.Covering;
+        _phaseElapsed = 0f;
+        CoverAt(0f);
     }
 
-    IEnumerator Uncover(bool up)
+    void CoverAt(float t)
     {
-        phaseNo += up ? 1 : -1;
+        if (_phaseMaterial != null) _phaseMaterial.push = MathUtil.LerpUnclamped(_phasePushFrom, 1f, MathF.Sin(t * MathF.PI / 2f));
+        if (_phaseUp && _phaseScaled != null) _phaseScaled.localScale = Vector3.Lerp(_phaseScaleFrom, _phaseScaleTo, MathUtil.Clamp01(t));
+    }
+
+    void Covered()
+    {
+        if (_phaseMaterial != null) _phaseMaterial.push = 1f;
+        int q = _phaseTarget;
+        var toScale = player_Data!.playerToScale;
+        if (q < toScale.Length && q < initialCharactersScales.Count) toScale[q].localScale = initialCharactersScales[q];
+        if (q >= 0 && q < lookCount && playerArts[q] != null) Uncover();
+        else
+        {
+            transforming = false;
+            _phaseStep = PhaseStep.None;
+        }
+    }
+
+    void Uncover()
+    {
+        phaseNo += _phaseUp ? 1 : -1;
         reachedPhase = Math.Max(reachedPhase, phaseNo);
         UpdateWeapon();
         if (RunnerMovementController.instance is { canMove: true }) SetSpeed();
-        var material = MaterialOf(phaseNo);
-        if (material != null) material.push = 1f;
+        _phaseMaterial = MaterialOf(phaseNo);
+        if (_phaseMaterial != null) _phaseMaterial.push = 1f;
         SetPlayerArt(phaseNo);
         ActivateTentacles();
         transforming = true;
+        _phaseStep = PhaseStep.Uncovering;
+        _phaseElapsed = 0f;
+        UncoverAt(0f);
+    }
 
-        float t = 0f;
-        while (t < PhaseStepSeconds)
-        {
-            if (material != null) material.push = MathUtil.LerpUnclamped(1f, 0f, MathF.Sin(t * MathF.PI / 2f));
-            yield return _endOfFrame;
-            t += Time.deltaTime;
-        }
-        if (material != null) material.push = 0f;
+    void UncoverAt(float t)
+    {
+        if (_phaseMaterial != null) _phaseMaterial.push = MathUtil.LerpUnclamped(1f, 0f, MathF.Sin(t * MathF.PI / 2f));
+    }
+
+    void Uncovered()
+    {
+        if (_phaseMaterial != null) _phaseMaterial.push = 0f;
         transforming = false;
+        _phaseStep = PhaseStep.None;
 
         var character = SkinsManager.skinsManagerInstance?.CurrentPlayableCharacter;
-        if (character == null) yield break;
+        if (character == null) return;
         if (phaseNo == character.maxPhases) NamedEvents.Instance.RaiseNamedEvent(BecameMaxLevelEvent);
         if (phaseNo == character.highEnoughLevelToEat && !alreadyFiredBecameHighEnoughLevelToEat)
         {

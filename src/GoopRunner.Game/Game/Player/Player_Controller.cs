@@ -119,13 +119,13 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
     public List<Vector3> initialCharactersScales { get; } = new();
 
     float _loadedAt;
-    Coroutine? _phaseChange;
     readonly WaitForEndOfFrame _endOfFrame = new();
-    readonly List<float> _recordedPush = new(4);
     readonly List<(Template Weapon, Transform Anchor, GameObject Clone)> _weaponClones = new(16);
     readonly Action _onGroundDelayed;
     readonly Action _fallToDeath;
     readonly Action _letGo;
+    readonly Action _swallow;
+    readonly Queue<GameObject> _eats = new(8);
     readonly Queue<(PhysicsFollower? Follower, ActivateRagdoll? Ragdoll)> _throws = new(8);
 
     public Player_Controller()
@@ -133,6 +133,7 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
         _onGroundDelayed = OnGroundDelayed;
         _fallToDeath = FallToDeath;
         _letGo = LetGo;
+        _swallow = Swallow;
     }
 
     /// <summary>Game time from which the hazard checks run: three seconds after the scene loaded.</summary>
@@ -156,11 +157,17 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
         lavaHitCd = (float)DVR.LAVA_DMG_CD;
     }
 
+    protected override void OnEnable() => StartCoroutine(EndOfFrames());
+
     protected override void OnDisable()
     {
-        // Pending throws end with the creature's other timed actions (its coroutines stop too).
+        // A change of look stops with the creature, as its other timed actions do.
+        StopPhaseChange();
+        // Pending throws and bites end with the creature's other timed actions (its coroutines stop too).
         _throws.Clear();
         CancelInvoke(_letGo);
+        _eats.Clear();
+        CancelInvoke(_swallow);
     }
 
     protected override void Update()
@@ -228,8 +235,7 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
     public void SetPlayerData(Player_Data player)
     {
         // A phase change of the old body would go on writing to materials no longer shown.
-        if (_phaseChange != null) StopCoroutine(_phaseChange);
-        _phaseChange = null;
+        StopPhaseChange();
         transforming = false;
 
         player_Data = player;
