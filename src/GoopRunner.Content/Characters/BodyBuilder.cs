@@ -137,7 +137,8 @@ public static class BodyBuilder
         float len = ArmLength(d, p), thick = w * (0.13f + 0.02f * p);
         var m = new MeshBuilder();
         Piece(m, MeshKind.Capsule, new Vector3(0f, -len * 0.5f, 0f), new Vector3(thick, len * 0.5f, thick), d.skin);
-        Piece(m, MeshKind.Sphere, new Vector3(0f, -len, 0.02f), new Vector3(thick * 1.5f), Palette.Darken(d.skin, 0.12f));
+        // The hand, a small ball: low detail, as the eyes.
+        Piece(m, MeshKind.Sphere, new Vector3(0f, -len, 0.02f), new Vector3(thick * 1.5f), Palette.Darken(d.skin, 0.12f), detail: MeshDetail.Low);
         if (p >= 3)
         {
             for (int i = -1; i <= 1; i++)
@@ -227,8 +228,9 @@ public static class BodyBuilder
         for (int s = -1; s <= 1; s += 2)
         {
             var at = new Vector3(s * w * 0.2f, y, depth * 0.42f);
-            Piece(m, MeshKind.Sphere, at, new Vector3(e, e * 1.15f * squint, e * 0.7f), EyeWhite);
-            // Pupil and glint are small inside the eye even close up: half the tessellation is as round there.
+            // Eyes are a small part of the creature, seen a few pixels across (and mostly from
+            // behind): half the tessellation is as round there as the street's own balls that size.
+            Piece(m, MeshKind.Sphere, at, new Vector3(e, e * 1.15f * squint, e * 0.7f), EyeWhite, detail: MeshDetail.Low);
             Piece(m, MeshKind.Sphere, at + new Vector3(-s * e * 0.05f, -e * 0.06f, e * 0.3f), new Vector3(e * 0.5f, e * 0.58f * squint, e * 0.3f), Ink, detail: MeshDetail.Low);
             Piece(m, MeshKind.Sphere, at + new Vector3(s * e * 0.1f, e * 0.14f, e * 0.44f), new Vector3(e * 0.16f), EyeWhite, detail: MeshDetail.Low);
             if (p >= 2)

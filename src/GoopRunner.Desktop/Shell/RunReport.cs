@@ -32,6 +32,8 @@ internal sealed class RunReport : IDisposable
     public RenderTally Render { get; } = new();
     /// <summary>The same over the frames of steady play alone.</summary>
     public RenderTally PlayRender { get; } = new();
+    /// <summary>The slowest frames of steady play, with what was in them.</summary>
+    public SlowFrames SlowestPlayFrames { get; } = new();
     public bool MenuSeen => _menuMs >= 0;
 
     public void AddFrame(double updateMs, double frameMs)
@@ -132,6 +134,7 @@ internal sealed class RunReport : IDisposable
             root["play_main_cpu_ms"] = Stats(_playMainCpu);
             root["play_stages_ms"] = _playStages.ToJson();
             root["play_render"] = PlayRender.ToJson();
+            root["slowest_play_frames"] = SlowestPlayFrames.ToJson();
         }
         root["level_results"] = Results(levels);
         AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

@@ -44,6 +44,8 @@ internal sealed class WindowHost : IDisposable
     double _drawMs;
     // This frame's stages, filled in as it goes.
     FrameStages _stages;
+    int _collections;
+    TimeSpan _jit;
 
     public WindowHost(GameSession session)
     {
@@ -131,6 +133,31 @@ internal sealed class WindowHost : IDisposable
             {
                 _session.Report.AddPlayFrame(frameMs, cpuMs, mainCpuMs, _stages);
                 _session.Report.PlayRender.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
+                int collections = GC.CollectionCount(0);
+                var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                _session.Report.SlowestPlayFrames.Offer(new SlowFrames.Frame
+                {
+                    Number = runtime.Time.frameCount,
+                    Ms = frameMs,
+                    MainCpuMs = mainCpuMs,
+                    CpuMs = cpuMs,
+                    DeltaMs = dt * 1000.0,
+                    Stages = _stages,
+                    Draws = _scene.DrawCalls,
+                    Triangles = _scene.Triangles,
+                    Shadows = _scene.ShadowsDrawn,
+                    Particles = _scene.ParticlesDrawn,
+                    Texts = _scene.TextsDrawn,
+                    Collections = collections - _collections,
+                    JitMs = (jit - _jit).TotalMilliseconds,
+                });
+                _collections = collections;
+                _jit = jit;
+            }
+            else
+            {
+                _collections = GC.CollectionCount(0);
+                _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             }
             // The baseline replays a sample of steady play, not the load or the warm-up.
             if (_session.Options.DumpDraws != null && _session.SteadyFrame && _steadyFrames++ % DumpEvery == 0) _scene.RecordFrame();
