@@ -227,4 +227,71 @@ public class DataStoreTests
         Assert.False(costs.Contains("Epic"));
         Assert.Equal(["Rare"], costs.Items);
     }
+
+    [Fact]
+    public void The_file_keeps_its_sections_in_order_with_sorted_keys_and_what_a_run_left_unclaimed()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, PublisherServices.DataFileName),
+            "{\"int\": {\"Zeta\": 9, \"Old\": 2}, \"string\": {\"Name\": \"Before\"}}");
+        using var run = new TestRun(folder.Path);
+        new IntAccessor("Alpha") { Value = -3 }.RegisterForPersistence();
+        new FloatAccessor("Speed") { Value = float.NaN }.RegisterForPersistence();
+        new FloatAccessor("Ratio") { Value = 0.25f }.RegisterForPersistence();
+        new BoolAccessor("Sound") { Value = true }.RegisterForPersistence();
+        new StringAccessor("Name") { Value = "Goop \"One\" é" }.RegisterForPersistence();
+        new IntAccessor("Old") { Value = 5 }.RegisterForPersistence();
+        run.Services.Data.Save();
+
+        string nl = Environment.NewLine;
+        string expected = string.Join(nl,
+            "{",
+            "  \"int\": {",
+            "    \"Alpha\": -3,",
+            "    \"Old\": 5,",
+            "    \"Zeta\": 9",
+            "  },",
+            "  \"float\": {",
+            "    \"Ratio\": 0.25,",
+            "    \"Speed\": 0",
+            "  },",
+            "  \"bool\": {",
+            "    \"Consent_InRegion\": true,",
+            "    \"Sound\": true",
+            "  },",
+            "  \"string\": {",
+            "    \"Name\": \"Goop \\u0022One\\u0022 \\u00E9\"",
+            "  }",
+            "}");
+        Assert.Equal(expected, File.ReadAllText(run.DataFile));
+    }
+
+    [Fact]
+    public void Saving_a_changed_value_in_play_builds_no_text_or_tree()
+    {
+        using var folder = new TempFolder();
+        using var run = new TestRun(folder.Path);
+        var gems = new IntAccessor("Currency_Gems") { Value = 1 };
+        gems.RegisterForPersistence();
+        new StringAccessor("Name") { Value = "Goop" }.RegisterForPersistence();
+        new FloatAccessor("Ratio") { Value = 0.5f }.RegisterForPersistence();
+        for (int i = 0; i < 40; i++)
+        {
+            gems.Value = i;
+            run.Services.Data.Save();
+        }
+
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            gems.Value = 100 + round;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Services.Data.Save();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // What is left is the new file's handle: the atomic write makes a new file each time.
+        Assert.True(quietest <= 128, $"a save allocated {quietest} B");
+        Assert.Contains("\"Currency_Gems\": 104", File.ReadAllText(run.DataFile));
+    }
 }

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace GoopRunner.Engine.Persistence;
 
 /// <summary>
@@ -29,6 +31,43 @@ public static class AtomicFile
             try { File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="contents"/> to <paramref name="path"/> the same crash-proof way, from
+    /// bytes and with the temporary's path given (<paramref name="tmp"/>, beside the target), so a
+    /// store saved every second makes no string or stream for it: only the file's handle.
+    /// </summary>
+    public static void WriteAllBytes(string path, string tmp, ReadOnlySpan<byte> contents)
+    {
+        try
+        {
+            using (var file = OpenNew(path, tmp))
+            {
+                RandomAccess.Write(file, contents, 0);
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    // The folder is made only when it is missing (asking for it each time would allocate).
+    static SafeFileHandle OpenNew(string path, string tmp)
+    {
+        try { return File.OpenHandle(tmp, FileMode.Create, FileAccess.Write); }
+        catch (DirectoryNotFoundException)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(dir)) throw;
+            Directory.CreateDirectory(dir);
+            return File.OpenHandle(tmp, FileMode.Create, FileAccess.Write);
         }
     }
 

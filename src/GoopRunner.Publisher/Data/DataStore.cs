@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using GoopRunner.Engine;
 using GoopRunner.Engine.Persistence;
 
@@ -16,16 +16,26 @@ public sealed class DataStore
 {
     readonly Dictionary<string, IStoredValue> _values = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _unclaimed = new(StringComparer.Ordinal);
-    readonly string? _path;
+    readonly string? _path, _tmpPath;
     readonly Logger _log;
     bool _saveWarned;
+    // What a save writes, kept between saves: a save in play (the gems changing) makes no strings or tree.
+    readonly ArrayBufferWriter<byte> _json = new(8192);
+    readonly Utf8JsonWriter _writer;
+    readonly List<string> _keys = new(128);
+    bool _keysChanged = true;
 
     /// <summary>Opens the store at <paramref name="path"/>, or a memory-only store when null.</summary>
     public DataStore(string? path, Logger log)
     {
         _log = log;
         // A file left in place unread is the player's; this run starts empty without saving over it.
-        if (path != null && StoreFile.Load(path, "Data store", Sections, _unclaimed, log)) _path = path;
+        if (path != null && StoreFile.Load(path, "Data store", Sections, _unclaimed, log))
+        {
+            _path = path;
+            _tmpPath = path + ".tmp";
+        }
+        _writer = new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
     }
 
     /// <summary>The store of the running publisher services.</summary>
@@ -50,6 +60,7 @@ public sealed class DataStore
             value.persistent = true;
         }
         _values[key] = value;
+        _keysChanged = true;
         return value;
     }
 
@@ -98,6 +109,7 @@ public sealed class DataStore
         else if (existing == null)
         {
             _values[key] = value;
+            _keysChanged = true;
             if (TakeUnclaimed(key, out T stored)) value.Value = stored;
         }
         value.persistent = true;
@@ -126,7 +138,8 @@ public sealed class DataStore
         if (_path == null) return;
         try
         {
-            AtomicFile.WriteAllText(_path, Serialize());
+            Serialize();
+            AtomicFile.WriteAllBytes(_path, _tmpPath!, _json.WrittenSpan);
             _saveWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -138,30 +151,60 @@ public sealed class DataStore
         }
     }
 
-    string Serialize()
+    // The file as JSON in the reused buffer: sections int, float, bool, string, each with its keys
+    // in ordinal order, indented; the same text a JSON tree of the store would write.
+    void Serialize()
     {
-        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (k, raw) in _unclaimed) all[k] = raw;
-        foreach (var (k, v) in _values)
-            if (v.persistent && v.hasValue && v.BoxedValue is { } boxed) all[k] = boxed;
+        if (_keysChanged) SortKeys();
+        _json.Clear();
+        _writer.Reset(_json);
+        _writer.WriteStartObject();
+        WriteSection("int", StoredKind.Int);
+        WriteSection("float", StoredKind.Float);
+        WriteSection("bool", StoredKind.Bool);
+        WriteSection("string", StoredKind.String);
+        _writer.WriteEndObject();
+        _writer.Flush();
+    }
 
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var bools = new JsonObject();
-        var strings = new JsonObject();
-        foreach (var (k, v) in all)
+    void SortKeys()
+    {
+        _keys.Clear();
+        _keys.AddRange(_values.Keys);
+        foreach (var k in _unclaimed.Keys)
+            if (!_values.ContainsKey(k)) _keys.Add(k);
+        _keys.Sort(StringComparer.Ordinal);
+        _keysChanged = false;
+    }
+
+    // A key's value of this run wins over the one read from the file and left unclaimed.
+    void WriteSection(string name, StoredKind kind)
+    {
+        _writer.WriteStartObject(name);
+        foreach (var key in _keys)
         {
-            switch (v)
+            if (_values.TryGetValue(key, out var v) && v.saved)
             {
-                case int i: ints[k] = i; break;
-                case float f: floats[k] = float.IsFinite(f) ? f : 0f; break;
-                case bool b: bools[k] = b; break;
-                case string s: strings[k] = s; break;
+                if (KindOf(v.valueType) == kind) v.WriteTo(_writer, key);
+                continue;
+            }
+            if (!_unclaimed.TryGetValue(key, out var raw)) continue;
+            switch (raw)
+            {
+                case int i when kind == StoredKind.Int: _writer.WriteNumber(key, i); break;
+                case float f when kind == StoredKind.Float: _writer.WriteNumber(key, Finite(f)); break;
+                case bool b when kind == StoredKind.Bool: _writer.WriteBoolean(key, b); break;
+                case string str when kind == StoredKind.String: _writer.WriteString(key, str); break;
             }
         }
-        var root = new JsonObject { ["int"] = ints, ["float"] = floats, ["bool"] = bools, ["string"] = strings };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        _writer.WriteEndObject();
     }
+
+    static StoredKind? KindOf(Type t) =>
+        t == typeof(int) ? StoredKind.Int : t == typeof(float) ? StoredKind.Float : t == typeof(bool) ? StoredKind.Bool : t == typeof(string) ? StoredKind.String : null;
+
+    /// <summary>A float as the file keeps it: a value that is not finite is saved as 0.</summary>
+    internal static float Finite(float f) => float.IsFinite(f) ? f : 0f;
 
     static readonly Dictionary<string, StoredKind> Sections = new(StringComparer.Ordinal)
     {

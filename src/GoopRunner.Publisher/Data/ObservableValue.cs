@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
 namespace GoopRunner.Publisher.Data;
 
 /// <summary>
@@ -60,7 +63,19 @@ public class ObservableValue<T> : IStoredValue
 
     bool IStoredValue.persistent => persistent;
     Type IStoredValue.valueType => typeof(T);
-    object? IStoredValue.BoxedValue => _value;
+    // A null test of a value type would box it in unoptimised code: only strings can be null here.
+    bool IStoredValue.saved => persistent && hasValue && (typeof(T).IsValueType || _value is not null);
+
+    bool IStoredValue.WriteTo(Utf8JsonWriter writer, string key)
+    {
+        // One branch survives for each stored type, so nothing is boxed.
+        if (typeof(T) == typeof(int)) writer.WriteNumber(key, Unsafe.As<T, int>(ref _value));
+        else if (typeof(T) == typeof(float)) writer.WriteNumber(key, DataStore.Finite(Unsafe.As<T, float>(ref _value)));
+        else if (typeof(T) == typeof(bool)) writer.WriteBoolean(key, Unsafe.As<T, bool>(ref _value));
+        else if (_value is string s) writer.WriteString(key, s);
+        else return false;
+        return true;
+    }
 
     public override string ToString() => $"{(name.Length > 0 ? name : dataKey)}={_value}";
 }

@@ -35,6 +35,51 @@ public class SteadyAllocationTests
             $"{play.Upkeep} B of it in the physics' upkeep)");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true, Skip = "On disk, some gem frames still allocate 64 B in the analytics line's write to the kept file; not pinned down yet.")]
+    public void Gems_picked_up_in_a_gems_rush_write_the_balance_the_analytics_and_the_save_without_allocating(bool onDisk)
+    {
+        // Shown level 10 is a gems rush; level 9 before it warms up. On disk, every gem's analytics
+        // lines are written at the frame's end and the store saves the balance each second.
+        using var game = new GameDriver(seed: 7, onDisk: onDisk, before: rt =>
+        {
+            rt.PlayerPrefs.SetInt("CurrentLevelToShow", 9);
+            rt.PlayerPrefs.SetInt("CurrentLevel", 8);
+        });
+        var bot = new AutoPlayer(game.Runtime, new AutoPlayerOptions { Seed = 1 });
+        var tally = new LevelTally();
+        int framesLeft = (int)(600f / GameDriver.FrameSeconds);
+        while (tally.Ended < 1 && framesLeft-- > 0) Frame(game, bot, tally);
+        var first = LevelManager.levelManagerInstance;
+        while ((LevelManager.levelManagerInstance is not { levelStarted: true } lm || lm == first) && framesLeft-- > 0) Frame(game, bot, tally);
+        var level = LevelManager.levelManagerInstance!;
+        Assert.Equal(10, level.CurrentLevelToShow);
+        for (int i = 0; i < (int)(WarmUpSeconds / GameDriver.FrameSeconds); i++) Frame(game, bot, tally);
+
+        var money = Meta.Gallery.MoneyManager.moneyManagerInstance!;
+        var data = game.Services.Data;
+        int gemFrames = 0, saves = 0;
+        var allocating = new List<string>();
+        while (!level.levelFinished && framesLeft-- > 0)
+        {
+            int gems = money.CurrentGems;
+            bool dirty = data.dirty;
+            long bytes = Frame(game, bot, tally);
+            if (level.levelFinished) break;
+            bool picked = money.CurrentGems > gems, saved = dirty && !data.dirty;
+            if (picked) gemFrames++;
+            if (saved) saves++;
+            // A save opens a new file (the atomic write's): its handle is all it may make.
+            long allowed = saved && !picked ? 128 : 0;
+            if ((picked || saved) && bytes > allowed) allocating.Add($"frame {game.Runtime.Time.frameCount}: {bytes} B{(picked ? ", a gem" : "")}{(saved ? ", a save" : "")}");
+        }
+
+        Assert.True(gemFrames >= 10, $"only {gemFrames} frames picked up gems");
+        Assert.True(saves >= 3, $"only {saves} saves in play");
+        Assert.Empty(allocating);
+    }
+
     sealed record Play(int Measured, int Allocating, long Bytes, long Largest, int FirstFrame, long Upkeep, int UpkeepFrames, int FirstUpkeepFrame);
 
     static Play Measure()

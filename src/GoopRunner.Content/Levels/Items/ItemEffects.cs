@@ -31,7 +31,7 @@ public static class ItemEffects
     public static void AddToPooler(GameObject managers)
     {
         var pooler = managers.GetComponent<ObjectPooler>() ?? managers.AddComponent<ObjectPooler>();
-        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = GemFX, tag = "GemFX", initialAmountInPool = 6 });
+        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = GemFX, tag = "GemFX", initialAmountInPool = 12 });
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = StarExplosionFX, tag = "StarExplosionFX", initialAmountInPool = 1 });
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = BlueBloodFX, tag = "BlueBloodFX", initialAmountInPool = 2 });
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GoopRunner.Engine;
 using GoopRunner.Engine.UI;
@@ -179,7 +178,7 @@ public sealed class UIGalleryButton : Behaviour
         {
             if (priceText != null)
             {
-                priceText.text = price.ToString("N0", CultureInfo.CurrentCulture);
+                priceText.SetText("{0:N0}", price);
                 priceText.color = item.Currency != null && item.Currency.data.Value < price ? priceShortColor : priceColor;
             }
             if (priceCurrencyIcon != null) priceCurrencyIcon.sprite = item.Currency?.icon;
