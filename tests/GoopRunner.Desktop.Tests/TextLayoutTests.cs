@@ -21,8 +21,10 @@ public sealed class TextLayoutTests : IDisposable
         var options = CommandLine.Parse(["--headless", "--autoplay", "--seed", "1", "--data-dir", _temp.Path], out _)!;
         using var session = new GameSession(options, _temp.Path);
         UiRenderer.PrepareAhead(session.Runtime);
-        for (int i = 0; i < 60 * 120 && LevelManager.levelManagerInstance is not { levelStarted: true }; i++) session.Frame(1f / 60f);
-        Assert.True(LevelManager.levelManagerInstance is { levelStarted: true }, "no level started");
+        // The level of this session's runtime: an earlier test's may still be the static instance.
+        bool Playing() => LevelManager.levelManagerInstance is { levelStarted: true } lm && lm.Runtime == session.Runtime;
+        for (int i = 0; i < 60 * 120 && !Playing(); i++) session.Frame(1f / 60f);
+        Assert.True(Playing(), "no level started");
 
         var texts = new List<Text>();
         foreach (var root in session.Runtime.Scenes.rootObjects) root.GetComponentsInChildren(texts, includeInactive: true);

@@ -267,7 +267,7 @@ public class DataStoreTests
     }
 
     [Fact]
-    public void Saving_a_changed_value_in_play_builds_no_text_or_tree()
+    public void Saving_a_changed_value_in_play_allocates_nothing()
     {
         using var folder = new TempFolder();
         using var run = new TestRun(folder.Path);
@@ -290,8 +290,7 @@ public class DataStoreTests
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        // What is left is the new file's handle: the atomic write makes a new file each time.
-        Assert.True(quietest <= 128, $"a save allocated {quietest} B");
+        Assert.Equal(0, quietest);
         Assert.Contains("\"Currency_Gems\": 104", File.ReadAllText(run.DataFile));
     }
 }

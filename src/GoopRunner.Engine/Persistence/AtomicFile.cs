@@ -36,8 +36,8 @@ public static class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="contents"/> to <paramref name="path"/> the same crash-proof way, from
-    /// bytes and with the temporary's path given (<paramref name="tmp"/>, beside the target), so a
-    /// store saved every second makes no string or stream for it: only the file's handle.
+    /// bytes, with the temporary's path given (<paramref name="tmp"/>, beside the target); see
+    /// <see cref="AtomicFileWriter"/> for a file written again and again.
     /// </summary>
     public static void WriteAllBytes(string path, string tmp, ReadOnlySpan<byte> contents)
     {

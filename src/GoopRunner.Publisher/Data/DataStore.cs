@@ -16,14 +16,15 @@ public sealed class DataStore
 {
     readonly Dictionary<string, IStoredValue> _values = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _unclaimed = new(StringComparer.Ordinal);
-    readonly string? _path, _tmpPath;
+    readonly string? _path;
     readonly Logger _log;
     bool _saveWarned;
-    // What a save writes, kept between saves: a save in play (the gems changing) makes no strings or tree.
+    // What a save writes, kept between saves: a save in play (the gems changing) allocates nothing.
     readonly ArrayBufferWriter<byte> _json = new(8192);
     readonly Utf8JsonWriter _writer;
     readonly List<string> _keys = new(128);
     bool _keysChanged = true;
+    readonly AtomicFileWriter? _file;
 
     /// <summary>Opens the store at <paramref name="path"/>, or a memory-only store when null.</summary>
     public DataStore(string? path, Logger log)
@@ -33,7 +34,7 @@ public sealed class DataStore
         if (path != null && StoreFile.Load(path, "Data store", Sections, _unclaimed, log))
         {
             _path = path;
-            _tmpPath = path + ".tmp";
+            _file = new AtomicFileWriter(path);
         }
         _writer = new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
     }
@@ -139,7 +140,7 @@ public sealed class DataStore
         try
         {
             Serialize();
-            AtomicFile.WriteAllBytes(_path, _tmpPath!, _json.WrittenSpan);
+            _file!.Write(_json.WrittenSpan);
             _saveWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

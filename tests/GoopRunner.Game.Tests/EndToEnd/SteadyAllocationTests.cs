@@ -35,14 +35,12 @@ public class SteadyAllocationTests
             $"{play.Upkeep} B of it in the physics' upkeep)");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true, Skip = "On disk, some gem frames still allocate 64 B in the analytics line's write to the kept file; not pinned down yet.")]
-    public void Gems_picked_up_in_a_gems_rush_write_the_balance_the_analytics_and_the_save_without_allocating(bool onDisk)
+    [Fact]
+    public void Gems_picked_up_in_a_gems_rush_write_the_balance_the_analytics_and_the_save_without_allocating()
     {
-        // Shown level 10 is a gems rush; level 9 before it warms up. On disk, every gem's analytics
-        // lines are written at the frame's end and the store saves the balance each second.
-        using var game = new GameDriver(seed: 7, onDisk: onDisk, before: rt =>
+        // Shown level 10 is a gems rush; level 9 before it warms up. On disk, so every gem's
+        // analytics lines are written at the frame's end and the store saves the balance each second.
+        using var game = new GameDriver(seed: 7, onDisk: true, before: rt =>
         {
             rt.PlayerPrefs.SetInt("CurrentLevelToShow", 9);
             rt.PlayerPrefs.SetInt("CurrentLevel", 8);
@@ -67,17 +65,19 @@ public class SteadyAllocationTests
             bool dirty = data.dirty;
             long bytes = Frame(game, bot, tally);
             if (level.levelFinished) break;
-            bool picked = money.CurrentGems > gems, saved = dirty && !data.dirty;
+            bool picked = money.CurrentGems > gems;
+            // A gem marks the store changed; the save within a second clears it, in that frame or a later one.
+            bool saved = (dirty || picked) && !data.dirty;
             if (picked) gemFrames++;
             if (saved) saves++;
-            // A save opens a new file (the atomic write's): its handle is all it may make.
-            long allowed = saved && !picked ? 128 : 0;
-            if ((picked || saved) && bytes > allowed) allocating.Add($"frame {game.Runtime.Time.frameCount}: {bytes} B{(picked ? ", a gem" : "")}{(saved ? ", a save" : "")}");
+            if ((picked || saved) && bytes > 0)
+                allocating.Add($"frame {game.Runtime.Time.frameCount}: {bytes} B{(picked ? ", a gem" : "")}{(saved ? ", a save" : "")}");
         }
 
         Assert.True(gemFrames >= 10, $"only {gemFrames} frames picked up gems");
         Assert.True(saves >= 3, $"only {saves} saves in play");
         Assert.Empty(allocating);
+        Assert.Contains($"\"Currency_Gems\": {money.CurrentGems}", File.ReadAllText(Path.Combine(game.DataDir!, "data.json")));
     }
 
     sealed record Play(int Measured, int Allocating, long Bytes, long Largest, int FirstFrame, long Upkeep, int UpkeepFrames, int FirstUpkeepFrame);
