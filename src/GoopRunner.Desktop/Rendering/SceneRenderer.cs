@@ -45,6 +45,11 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     float[] _blendKeys = [];
     int[] _blendOrder = [];
     SceneLitShader.Instance[] _instances = [];
+    // Per slot of the render world's list: a mesh found beyond the fog's end, and by how much.
+    // Until it moves, changes mesh or the eye comes that much closer, it is not looked at again,
+    // so a long level's far stretches cost next to nothing each frame.
+    FarMesh[] _far = [];
+    int _farCount;
     int _itemCount, _opaqueCount, _blendCount;
     RenderWorld? _world;
     SceneFrame _frame;
@@ -278,6 +283,10 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
         int need = 64;
         for (int i = 0; i < renderers.Length; i++)
             need += renderers[i] is LineRenderer lr ? 2 * lr.positionCount : 1;
+        // A slot whose renderer went away lets go of it.
+        if (_farCount > renderers.Length) Array.Clear(_far, renderers.Length, _farCount - renderers.Length);
+        if (renderers.Length > _far.Length) Array.Resize(ref _far, Math.Max(renderers.Length * 2, 1024));
+        _farCount = renderers.Length;
         if (need <= _items.Length) return;
         int size = Math.Max(need * 2, 1024);
         Array.Resize(ref _items, size);
@@ -293,13 +302,37 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
     {
         _world = world;
         var renderers = world.renderers;
+        var eye = _frame.CameraPosition;
         for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
-            if (r is MeshRenderer mr) AddMesh(mr.mesh, r.transform.localToWorldMatrix, r.sharedMaterial);
+            if (r is MeshRenderer mr) AddFarMesh(ref _far[i], mr, eye);
             else if (r is LineRenderer lr) AddTube(lr);
             else if (r is TextRenderer tr) AddText(tr);
         }
+    }
+
+    struct FarMesh
+    {
+        public MeshRenderer? Renderer;
+        public Mesh? Mesh;
+        public int Version;
+        public Vector3 Eye;
+        public float Slack, FogEnd;
+    }
+
+    void AddFarMesh(ref FarMesh far, MeshRenderer r, Vector3 eye)
+    {
+        var t = r.transform;
+        var mesh = r.mesh;
+        if (far.Renderer == r && far.Mesh == mesh && far.Version == t.version && far.FogEnd == _frame.FogEnd
+            && Vector3.DistanceSquared(far.Eye, eye) < far.Slack * far.Slack)
+        {
+            Culled++;
+            return;
+        }
+        float slack = AddMesh(mesh, t.localToWorldMatrix, r.sharedMaterial);
+        far = slack > 0f ? new FarMesh { Renderer = r, Mesh = mesh, Version = t.version, Eye = eye, Slack = slack, FogEnd = _frame.FogEnd } : default;
     }
 
     void AddText(TextRenderer text)
@@ -333,16 +366,21 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
         }
     }
 
-    void AddMesh(Mesh mesh, Matrix4x4 world, Engine.Rendering.Material? mat)
+    // Returns how far beyond the fog's end the mesh lies when that is why it is left out, else 0.
+    float AddMesh(Mesh mesh, Matrix4x4 world, Engine.Rendering.Material? mat)
     {
         RenderWorld.WorldSphere(mesh, world, out var centre, out float radius);
         float dist = Vector3.Distance(centre, _frame.CameraPosition);
         float pixels = radius * _frame.PixelsPerRadian / MathF.Max(dist, 1e-3f);
-        if (dist - radius > _frame.FogEnd || pixels < InvisiblePixels || !InFrustum(centre, radius)
-            || _world!.HiddenNearCamera(centre, radius, _frame.CameraPosition))
+        if (dist - radius > _frame.FogEnd)
         {
             Culled++;
-            return;
+            return dist - radius - _frame.FogEnd;
+        }
+        if (pixels < InvisiblePixels || !InFrustum(centre, radius) || _world!.HiddenNearCamera(centre, radius, _frame.CameraPosition))
+        {
+            Culled++;
+            return 0f;
         }
         if (pixels < LowDetailPixels && mesh.lowDetail != null)
         {
@@ -384,6 +422,7 @@ internal sealed class SceneRenderer(SdfFont font) : IDisposable
             _opaqueOrder[_opaqueCount++] = _itemCount;
         }
         _itemCount++;
+        return 0f;
     }
 
     static int Slot<T>(Dictionary<T, int> slots, T key) where T : notnull
