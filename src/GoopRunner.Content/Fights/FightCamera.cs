@@ -30,6 +30,8 @@ public sealed class FightCamera : Behaviour
 
     VirtualCamera? _camera;
     Transform? _aim;
+    // The bodies' renderers, gathered into a kept list: the fight starts mid-level.
+    readonly List<MeshRenderer> _renderers = new(32);
 
     protected override void Awake()
     {
@@ -85,7 +87,10 @@ public sealed class FightCamera : Behaviour
         var x = new FrameAxis((gap / screen.width * 2f - 1f) * tanH, (1f - gap / screen.width * 2f) * tanH, margin);
         var y = new FrameAxis((bottom / screen.height * 2f - 1f) * tanV, (top / screen.height * 2f - 1f) * tanV, margin);
         foreach (var body in (ReadOnlySpan<Transform>)[a, b])
-            foreach (var r in body.gameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            _renderers.Clear();
+            body.gameObject.GetComponentsInChildren(_renderers);
+            foreach (var r in _renderers)
             {
                 if (!r.isVisible) continue;
                 var m = r.transform.localToWorldMatrix;
@@ -97,6 +102,8 @@ public sealed class FightCamera : Behaviour
                     y.Add(Vector3.Dot(p, up), along);
                 }
             }
+        }
+        _renderers.Clear();
         // The axis that needs the camera further back sets the depth; the other centres in what it leaves.
         float depth = MathF.Min(x.Depth, y.Depth);
         if (!float.IsFinite(depth)) return null;

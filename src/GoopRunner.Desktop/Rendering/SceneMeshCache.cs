@@ -14,7 +14,8 @@ internal sealed class SceneMeshCache : IDisposable
     const int UnusedFramesBeforeUnload = 600;
 
     readonly Dictionary<Mesh, Entry> _gpu = new(64);
-    readonly List<Mesh> _stale = new(16);
+    // Room for a level's worth of meshes gone out of view at once: growing it mid-run would allocate.
+    readonly List<Mesh> _stale = new(256);
     int _frame;
 
     // A struct kept in the dictionary itself: a mesh coming into view mid-play costs no object.

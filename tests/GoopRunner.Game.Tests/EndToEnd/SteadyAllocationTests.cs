@@ -25,8 +25,7 @@ public class SteadyAllocationTests
             $"the physics allocated {play.Upkeep} B in {play.UpkeepFrames} of {play.Measured} frames of play, the first at frame {play.FirstUpkeepFrame}");
     }
 
-    [Fact(Skip = "Play still allocates over level 10 (6 of 2,759 frames, 184 B): the duel's and the end fight's health " +
-        "texts make a new string for each blow. Turn this on once texts show numbers without one.")]
+    [Fact]
     public void Steady_play_of_a_level_allocates_nothing()
     {
         var play = Measure();
