@@ -2,6 +2,7 @@ using System.Numerics;
 using GoopRunner.Content.Levels;
 using GoopRunner.Content.Levels.Items;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.Splines;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Player;
@@ -134,6 +135,44 @@ public class DoorTests
         if (kind == "good") Assert.True(tallest > 1.15f, $"the creature swelled to {tallest:0.00}");
         else Assert.True(lowest < 0.8f && widest > 1.1f, $"the creature sagged to {lowest:0.00} high, {widest:0.00} wide");
         Assert.Equal(Vector3.One, art.localScale);
+    }
+
+    [Fact]
+    public void Both_doors_of_a_pair_fade_their_panel_and_its_sign_as_the_creature_goes_through_and_keep_their_frame_and_top_sign()
+    {
+        using var run = new ContentsRun();
+        var good = run.Place("door", 14f, -1f, ("kind", "good"), ("width", "2"));
+        var bad = run.Place("door", 14f, 1f, ("kind", "bad"), ("width", "2"));
+        var farther = run.Place("door", 40f, -1f, ("kind", "good"), ("width", "2"));
+        var creature = run.Creature.transform;
+        var panels = new[] { good, bad }.Select(d => d.transform.Find("Panel")!.gameObject.GetComponent<MeshRenderer>()!).ToArray();
+        var signs = new[] { good, bad }.Select(d => d.transform.Find("Panel sign")!.gameObject.GetComponentInChildren<TextRenderer>()!).ToArray();
+        float full = ItemArt.Good.color.W;
+
+        run.RunUntil(() => Vector3.Dot(creature.position - good.transform.position, good.transform.forward) > 0f, 5f, "the creature at the doors");
+        Assert.All(panels, p => Assert.True(p.gameObject.activeInHierarchy));
+        var seen = new List<float>();
+        run.RunUntil(() =>
+        {
+            seen.Add(panels[0].sharedMaterial!.color.W);
+            return !panels[0].gameObject.activeInHierarchy;
+        }, PassedDoorFade.Seconds + 0.1f, "the panel gone");
+
+        // It fades, from its own see-through colour, rather than blinking out.
+        Assert.Contains(seen, a => a > 0.2f * full && a < 0.8f * full);
+        Assert.All(panels, p => Assert.False(p.gameObject.activeInHierarchy));
+        Assert.All(signs, t => Assert.False(t.gameObject.activeInHierarchy));
+        foreach (var door in new[] { good, bad })
+        {
+            Assert.True(door.transform.Find("Lintel")!.gameObject.activeInHierarchy);
+            Assert.True(door.transform.Find("Sign")!.gameObject.GetComponentInChildren<TextRenderer>() is { isVisible: true });
+        }
+        // Each door fades on its own: the door further on, and the colours all doors share, are as they were.
+        Assert.Equal(full, ItemArt.Good.color.W);
+        Assert.Equal(1f, ItemArt.SignInk.color.W);
+        var ahead = farther.transform.Find("Panel")!.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(ahead.isVisible);
+        Assert.Equal(full, ahead.sharedMaterial!.color.W);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -47,7 +47,7 @@ public static class DoorItem
                 else ItemArt.Part(root.transform, side < 0 ? PostLeft : PostRight, Mesh.box, new Vector3(side * width * 0.5f, Height * 0.5f, 0f), new Vector3(post, Height, PostDepth), frame);
             }
             ItemArt.Part(root.transform, "Lintel", Mesh.box, new Vector3(0f, Height + 0.35f, 0f), new Vector3(width, 0.9f, 0.34f), frame);
-            ItemArt.Part(root.transform, "Panel", Mesh.box, new Vector3(0f, Height * 0.5f, 0f), new Vector3(width - post, Height - 0.1f, 0.06f), bad ? ItemArt.Bad : ItemArt.Good);
+            var panel = ItemArt.Part(root.transform, "Panel", Mesh.box, new Vector3(0f, Height * 0.5f, 0f), new Vector3(width - post, Height - 0.1f, 0.06f), bad ? ItemArt.Bad : ItemArt.Good);
             string text = bad ? "x0" : "+10";
             var sign = new GameObject("Sign", root.transform);
             sign.transform.localPosition = new Vector3(0f, Height + 0.35f, -0.2f);
@@ -57,7 +57,10 @@ public static class DoorItem
             var big = new GameObject("Panel sign", root.transform);
             big.transform.localPosition = new Vector3(0f, Height * 0.55f, -0.06f);
             big.AddComponent<WorldLabel>();
-            Glyphs.Write(big.transform, text, SignSize(text, 0.9f, width - post), ItemArt.SignInk);
+            var panelSign = Glyphs.Write(big.transform, text, SignSize(text, 0.9f, width - post), ItemArt.SignInk);
+            var fade = root.AddComponent<PassedDoorFade>();
+            fade.panel = panel.GetComponent<MeshRenderer>();
+            fade.panelSign = panelSign;
 
             // The whole span, post to post: a creature on the line touches both doors and the choice picks one.
             ItemArt.TriggerBox(root, new Vector3(width, 2.6f, 0.8f), new Vector3(0f, 1.3f, 0f));
