@@ -28,10 +28,15 @@ public sealed class FightCamera : Behaviour
     /// <summary>Metres of room around each body for its swings.</summary>
     public float margin { get; set; } = 0.25f;
 
+    /// <summary>Metres kept between the lens's cleared space and the nearest part of a fighter.</summary>
+    public float clearance { get; set; } = 1f;
+
     VirtualCamera? _camera;
     Transform? _aim;
     // The bodies' renderers, gathered into a kept list: the fight starts mid-level.
     readonly List<MeshRenderer> _renderers = new(32);
+    // The scene's own distance within which small pieces near the lens are left out, while this view is live.
+    float _sceneNearFade = -1f;
 
     protected override void Awake()
     {
@@ -53,12 +58,41 @@ public sealed class FightCamera : Behaviour
         // Bodies with nothing drawn give nothing to frame: the view keeps its last place.
         if (Fit(look, player, enemy) is { } at) transform.position = at;
         _aim.position = transform.position + look * 10f;
+        ClearTheForeground(player, enemy);
         _camera.enabled = true;
     }
 
     public void Release()
     {
         if (_camera != null) _camera.enabled = false;
+        if (_sceneNearFade < 0f) return;
+        Runtime.Rendering.nearFadeDistance = _sceneNearFade;
+        _sceneNearFade = -1f;
+    }
+
+    /// <summary>
+    /// From out here the arena's corner posts and pads can stand between the lens and the
+    /// fighters: every small piece nearer than the fighters is left out while the view is live.
+    /// </summary>
+    void ClearTheForeground(Transform a, Transform b)
+    {
+        var world = Runtime.Rendering;
+        if (_sceneNearFade < 0f) _sceneNearFade = world.nearFadeDistance;
+        var eye = transform.position;
+        float nearest = float.PositiveInfinity;
+        foreach (var body in (ReadOnlySpan<Transform>)[a, b])
+        {
+            _renderers.Clear();
+            body.gameObject.GetComponentsInChildren(_renderers);
+            foreach (var r in _renderers)
+            {
+                if (!r.isVisible) continue;
+                RenderWorld.WorldSphere(r.mesh, r.transform.localToWorldMatrix, out var centre, out float radius);
+                nearest = MathF.Min(nearest, Vector3.Distance(centre, eye) - radius);
+            }
+        }
+        _renderers.Clear();
+        if (float.IsFinite(nearest)) world.nearFadeDistance = MathF.Max(_sceneNearFade, nearest - clearance);
     }
 
     Vector3 ViewDirection(Vector3 forward)

@@ -7,11 +7,14 @@ namespace GoopRunner.Content.Fights;
 
 /// <summary>
 /// When a duel starts with the creature further off than arm's reach (its track event fires a
-/// little early), the mini-boss steps up to it, so the blows of both visibly connect.
+/// little early), the mini-boss steps up to it, so the blows of both visibly connect; one that
+/// stands inside a grown creature's reach steps back to it.
 /// </summary>
 public sealed class StepIn : Behaviour
 {
     public const float Reach = 2.3f;
+    /// <summary>Nearer than this (metres past the creature's first look's front) the two would stand in each other.</summary>
+    public const float Close = 1.2f;
     public const float Seconds = 0.35f;
 
     MiniBoss? _boss;
@@ -35,14 +38,16 @@ public sealed class StepIn : Behaviour
 
     void Begin()
     {
-        var creature = Player_Controller.instance?.transform;
-        if (creature == null) return;
-        var gap = creature.position - transform.position;
+        if (Player_Controller.instance is not { } creature) return;
+        var gap = creature.transform.position - transform.position;
         gap.Y = 0f;
         float distance = gap.Length();
-        if (distance <= Reach) return;
+        // Both measured from the creature's front: a grown creature reaches further.
+        float grown = EndFightEntry.GrownReach(creature);
+        float to = distance > grown + Reach ? grown + Reach : distance < grown + Close ? grown + Close : distance;
+        if (to == distance || distance < 1e-3f) return;
         _from = transform.position;
-        _to = _from + gap / distance * (distance - Reach);
+        _to = _from + gap / distance * (distance - to);
         _t = 0f;
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
 using GoopRunner.Engine.UI;
 using GoopRunner.Game.LevelContents;
 using GoopRunner.Game.Tests.Fights;
@@ -73,15 +75,75 @@ public class FightViewTests(ITestOutputHelper output)
             GrowTo(f, look);
             f.Game.RunUntil(() => f.State == "EndFight", 120f, "the end fight");
             f.Game.RunSeconds(0.5f);
-            var body = (GoopRunner.Engine.Rendering.MeshRenderer)f.Player.characterRenderers[look];
-            var front = System.Numerics.Vector3.Transform(body.mesh.boundsCenter + new System.Numerics.Vector3(0f, 0f, body.mesh.boundsExtents.Z), body.transform.localToWorldMatrix);
-            return System.Numerics.Vector3.Dot(f.Enemy.transform.position - front, f.Player.transform.forward);
+            return Vector3.Dot(f.Enemy.transform.position - Front(f, look), f.Player.transform.forward);
         }
         float small = Gap(0), big = Gap(3);
         output.WriteLine($"front to enemy: {small:0.00} m small, {big:0.00} m grown");
         Assert.InRange(small, 0.5f, 2.5f);
         // Within half a metre: the grown look runs faster and slides a little further as it stops.
         Assert.InRange(big - small, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void In_a_duel_the_mini_boss_squares_up_to_a_grown_creatures_front_where_it_would_to_a_small_ones()
+    {
+        float Gap(int look)
+        {
+            using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+            f.Play();
+            GrowTo(f, look);
+            f.Game.RunUntil(() => GoopRunner.Game.Fights.MiniBoss.instance is { isFighting: true }, 120f, "the duel");
+            f.Game.RunSeconds(GoopRunner.Content.Fights.StepIn.Seconds + 0.2f);
+            return Vector3.Dot(GoopRunner.Game.Fights.MiniBoss.instance!.transform.position - Front(f, look), f.Player.transform.forward);
+        }
+        float small = Gap(0), big = Gap(3);
+        output.WriteLine($"front to mini-boss: {small:0.00} m small, {big:0.00} m grown");
+        Assert.InRange(small, 0.8f, 2.5f);
+        Assert.InRange(big - small, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void No_corner_post_stands_between_the_lens_and_the_fighters_and_after_the_fight_the_lens_clears_as_before()
+    {
+        using var f = new FightGame(character: Slimo);
+        var world = f.Game.Runtime.Rendering;
+        float before = world.nearFadeDistance;
+        f.Play();
+        GrowTo(f, 3);
+        f.Game.RunUntil(() => f.State == "EndFight", 120f, "the end fight");
+        f.Game.RunSeconds(0.6f);
+        var eye = world.mainCamera!.transform.position;
+        float nearest = float.MaxValue;
+        foreach (var body in new[] { f.Player.transform, f.Enemy.transform })
+            foreach (var r in body.gameObject.GetComponentsInChildren<MeshRenderer>())
+                if (r.isVisible) nearest = MathF.Min(nearest, Near(r, eye));
+        int inFront = 0;
+        foreach (var r in world.renderers)
+        {
+            if (r is not MeshRenderer { gameObject.name: "Post" or "Pad" } post || Near(post, eye) >= nearest) continue;
+            inFront++;
+            RenderWorld.WorldSphere(post.mesh, post.transform.localToWorldMatrix, out var centre, out float radius);
+            Assert.True(world.HiddenNearCamera(centre, radius, eye), $"a {post.gameObject.name} {Near(post, eye):0.0} m from the lens is drawn before the fighters ({nearest:0.0} m)");
+        }
+        // From the creature's side the near corner of the ring is in the picture.
+        Assert.True(inFront > 0);
+
+        while (!f.Fight.wonFight) f.TapUntilEnemyHit();
+        f.Game.RunUntil(() => f.State == "FinishingPunch", 3f, "the finishing punch");
+        Assert.Equal(before, world.nearFadeDistance);
+    }
+
+    static float Near(MeshRenderer r, Vector3 eye)
+    {
+        RenderWorld.WorldSphere(r.mesh, r.transform.localToWorldMatrix, out var centre, out float radius);
+        return Vector3.Distance(centre, eye) - radius;
+    }
+
+    /// <summary>The front of the creature's body in the look: its mesh's bounds ahead of it.</summary>
+    static Vector3 Front(FightGame f, int look)
+    {
+        var body = (MeshRenderer)f.Player.characterRenderers[look];
+        return Vector3.Transform(body.mesh.boundsCenter + new Vector3(0f, 0f, body.mesh.boundsExtents.Z), body.transform.localToWorldMatrix);
     }
 
     /// <summary>Feeds the creature goop past each threshold in turn, until it wears the look.</summary>
