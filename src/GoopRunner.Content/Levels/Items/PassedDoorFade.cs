@@ -22,13 +22,14 @@ public sealed class PassedDoorFade : Behaviour
     Material? _panel, _sign;
     float _panelAlpha, _signAlpha;
     float _age = -1f;
-
-    /// <summary>True once the panel is gone.</summary>
-    public bool faded { get; private set; }
+    // Doors stand still: where the line is, read once.
+    Vector3 _at, _forward;
 
     // Each door fades on its own: its panel and sign get their own materials while the level loads.
     protected override void Start()
     {
+        _at = transform.position;
+        _forward = transform.forward;
         if (panel != null) { _panel = panel.material; _panelAlpha = _panel.color.W; }
         if (panelSign != null) { _sign = panelSign.material; _signAlpha = _sign.color.W; }
     }
@@ -40,8 +41,8 @@ public sealed class PassedDoorFade : Behaviour
             if (Player_Controller.instance is not { } creature) return;
             // The creature's middle is through the door's line (and near it: a winding track may
             // come round the far side of the line elsewhere).
-            var from = creature.transform.position - transform.position;
-            if (Vector3.Dot(from, transform.forward) <= 0f || from.LengthSquared() > Near * Near) return;
+            var from = creature.transform.position - _at;
+            if (Vector3.Dot(from, _forward) <= 0f || from.LengthSquared() > Near * Near) return;
             _age = 0f;
         }
         _age += Time.deltaTime;
@@ -52,7 +53,6 @@ public sealed class PassedDoorFade : Behaviour
         // Gone: nothing left to draw or to check.
         panel?.gameObject.SetActive(false);
         panelSign?.gameObject.SetActive(false);
-        faded = true;
         enabled = false;
     }
 }
