@@ -138,7 +138,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void Both_doors_of_a_pair_fade_their_panel_and_its_sign_as_the_creature_goes_through_and_keep_their_frame_and_top_sign()
+    public void Both_doors_of_a_pair_fade_their_panel_and_signs_as_the_creature_goes_through_and_keep_their_frame()
     {
         using var run = new ContentsRun();
         var good = run.Place("door", 14f, -1f, ("kind", "good"), ("width", "2"));
@@ -146,7 +146,7 @@ public class DoorTests
         var farther = run.Place("door", 40f, -1f, ("kind", "good"), ("width", "2"));
         var creature = run.Creature.transform;
         var panels = new[] { good, bad }.Select(d => d.transform.Find("Panel")!.gameObject.GetComponent<MeshRenderer>()!).ToArray();
-        var signs = new[] { good, bad }.Select(d => d.transform.Find("Panel sign")!.gameObject.GetComponentInChildren<TextRenderer>()!).ToArray();
+        var signs = new[] { good, bad }.SelectMany(d => new[] { "Panel sign", "Sign" }.Select(n => d.transform.Find(n)!.gameObject.GetComponentInChildren<TextRenderer>()!)).ToArray();
         float full = ItemArt.Good.color.W;
 
         run.RunUntil(() => Vector3.Dot(creature.position - good.transform.position, good.transform.forward) > 0f, 5f, "the creature at the doors");
@@ -163,10 +163,7 @@ public class DoorTests
         Assert.All(panels, p => Assert.False(p.gameObject.activeInHierarchy));
         Assert.All(signs, t => Assert.False(t.gameObject.activeInHierarchy));
         foreach (var door in new[] { good, bad })
-        {
-            Assert.True(door.transform.Find("Lintel")!.gameObject.activeInHierarchy);
-            Assert.True(door.transform.Find("Sign")!.gameObject.GetComponentInChildren<TextRenderer>() is { isVisible: true });
-        }
+            Assert.True(door.transform.Find("Lintel")!.gameObject.GetComponent<MeshRenderer>() is { isVisible: true });
         // Each door fades on its own: the door further on, and the colours all doors share, are as they were.
         Assert.Equal(full, ItemArt.Good.color.W);
         Assert.Equal(1f, ItemArt.SignInk.color.W);

@@ -52,15 +52,13 @@ public static class DoorItem
             var sign = new GameObject("Sign", root.transform);
             sign.transform.localPosition = new Vector3(0f, Height + 0.35f, -0.2f);
             sign.AddComponent<WorldLabel>();
-            Glyphs.Write(sign.transform, text, SignSize(text, 0.62f, width), ItemArt.SignInk);
+            var lintelSign = Glyphs.Write(sign.transform, text, SignSize(text, 0.62f, width), ItemArt.SignInk);
             // A second sign on the panel, read from far away.
             var big = new GameObject("Panel sign", root.transform);
             big.transform.localPosition = new Vector3(0f, Height * 0.55f, -0.06f);
             big.AddComponent<WorldLabel>();
             var panelSign = Glyphs.Write(big.transform, text, SignSize(text, 0.9f, width - post), ItemArt.SignInk);
-            var fade = root.AddComponent<PassedDoorFade>();
-            fade.panel = panel.GetComponent<MeshRenderer>();
-            fade.panelSign = panelSign;
+            root.AddComponent<PassedDoorFade>().parts = [panel.GetComponent<MeshRenderer>()!, panelSign, lintelSign];
 
             // The whole span, post to post: a creature on the line touches both doors and the choice picks one.
             ItemArt.TriggerBox(root, new Vector3(width, 2.6f, 0.8f), new Vector3(0f, 1.3f, 0f));

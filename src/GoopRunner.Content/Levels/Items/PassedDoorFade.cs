@@ -6,32 +6,38 @@ using GoopRunner.Game.Player;
 namespace GoopRunner.Content.Levels.Items;
 
 /// <summary>
-/// Fades a door's see-through panel, and the sign on it, out as the creature goes through the
-/// door's line (either door of a pair): from behind, the panel would stand between the camera
-/// and the creature and fill the view. The frame, the sign on the lintel and the sign that
-/// floats up over the creature stay.
+/// Fades a door's see-through panel and its signs out as the creature goes through the door's
+/// line (either door of a pair): from behind, the panel would stand between the camera and the
+/// creature and fill the view, and the lintel's sign would float on once the lens has passed the
+/// lintel. The posts and the lintel stay, and the sign that floats up over the creature shows
+/// what was taken.
 /// </summary>
 public sealed class PassedDoorFade : Behaviour
 {
     public const float Seconds = 0.2f;
     const float Near = 8f;
 
-    public Renderer? panel { get; set; }
-    public Renderer? panelSign { get; set; }
+    /// <summary>What fades: the panel, the sign on it and the lintel's sign.</summary>
+    public Renderer[] parts { get; set; } = [];
 
-    Material? _panel, _sign;
-    float _panelAlpha, _signAlpha;
+    Material[] _materials = [];
+    float[] _alphas = [];
     float _age = -1f;
     // Doors stand still: where the line is, read once.
     Vector3 _at, _forward;
 
-    // Each door fades on its own: its panel and sign get their own materials while the level loads.
+    // Each door fades on its own: its parts get their own materials while the level loads.
     protected override void Start()
     {
         _at = transform.position;
         _forward = transform.forward;
-        if (panel != null) { _panel = panel.material; _panelAlpha = _panel.color.W; }
-        if (panelSign != null) { _sign = panelSign.material; _signAlpha = _sign.color.W; }
+        _materials = new Material[parts.Length];
+        _alphas = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            _materials[i] = parts[i].material;
+            _alphas[i] = _materials[i].color.W;
+        }
     }
 
     protected override void Update()
@@ -47,12 +53,10 @@ public sealed class PassedDoorFade : Behaviour
         }
         _age += Time.deltaTime;
         float k = 1f - MathUtil.Clamp01(_age / Seconds);
-        if (_panel != null) _panel.color = _panel.color with { W = _panelAlpha * k };
-        if (_sign != null) _sign.color = _sign.color with { W = _signAlpha * k };
+        for (int i = 0; i < _materials.Length; i++) _materials[i].color = _materials[i].color with { W = _alphas[i] * k };
         if (k > 0f) return;
         // Gone: nothing left to draw or to check.
-        panel?.gameObject.SetActive(false);
-        panelSign?.gameObject.SetActive(false);
+        for (int i = 0; i < parts.Length; i++) parts[i].gameObject.SetActive(false);
         enabled = false;
     }
 }
