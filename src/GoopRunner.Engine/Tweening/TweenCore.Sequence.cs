@@ -12,6 +12,12 @@ internal sealed partial class TweenCore
     }
 
     List<Item>? _items;
+
+    /// <summary>Whether the core has its list of children (it has been, or was made for, a sequence).</summary>
+    public bool holdsItems => _items != null;
+
+    /// <summary>Makes the list of children now, so the core's first use as a sequence allocates nothing.</summary>
+    public void ReserveItems() => _items ??= new List<Item>(8);
     float _seqLast = -1f;
     float _lastAdded;
     bool _sorted;

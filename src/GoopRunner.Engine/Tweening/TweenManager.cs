@@ -17,6 +17,8 @@ public sealed class TweenManager
     readonly Runtime _runtime;
     readonly List<TweenCore?> _roots = new(DefaultTweenCapacity);
     readonly Stack<TweenCore> _pool = new(DefaultTweenCapacity);
+    // Cores that already hold a sequence's list of children, kept for sequences.
+    readonly Stack<TweenCore> _sequencePool = new(DefaultSequenceCapacity);
     readonly List<TweenCore> _released = new(64);
     int _holes;
     int _passDepth;
@@ -35,14 +37,27 @@ public sealed class TweenManager
     public int tweensCapacity => _tweenCapacity;
     public int sequencesCapacity => _sequenceCapacity;
 
-    /// <summary>How many tweens and sequences are expected at once; more still work, after one warning.</summary>
+    /// <summary>
+    /// How many tweens and sequences are expected at once; more still work, after one warning. The
+    /// pooled cores for that many are made now, so a new peak of live tweens mid-level (a prompt's
+    /// pulse starting with a fight) allocates nothing.
+    /// </summary>
     public void SetTweensCapacity(int tweens, int sequences)
     {
         _tweenCapacity = Math.Max(1, tweens);
         _sequenceCapacity = Math.Max(1, sequences);
         int total = _tweenCapacity + _sequenceCapacity;
         if (_roots.Capacity < total) _roots.Capacity = total;
+        if (_released.Capacity < total) _released.Capacity = total;
         _pool.EnsureCapacity(total);
+        _sequencePool.EnsureCapacity(_sequenceCapacity);
+        while (_pool.Count + _liveTweens < _tweenCapacity) _pool.Push(new TweenCore(this));
+        while (_sequencePool.Count + _liveSequences < _sequenceCapacity)
+        {
+            var c = new TweenCore(this);
+            c.ReserveItems();
+            _sequencePool.Push(c);
+        }
     }
 
     // ---- creating ----
@@ -222,7 +237,7 @@ public sealed class TweenManager
 
     TweenCore Rent(bool sequence)
     {
-        var c = _pool.Count > 0 ? _pool.Pop() : new TweenCore(this);
+        var c = sequence ? Take(_sequencePool, _pool) : Take(_pool, _sequencePool);
         c.Begin(sequence, defaultEase);
         c.slot = _roots.Count;
         _roots.Add(c);
@@ -233,6 +248,9 @@ public sealed class TweenManager
         else if (++_liveTweens > _tweenCapacity) Grow(ref _tweenCapacity, _liveTweens);
         return c;
     }
+
+    TweenCore Take(Stack<TweenCore> first, Stack<TweenCore> second) =>
+        first.Count > 0 ? first.Pop() : second.Count > 0 ? second.Pop() : new TweenCore(this);
 
     void Grow(ref int capacity, int needed)
     {
@@ -283,7 +301,7 @@ public sealed class TweenManager
         {
             var c = _released[i];
             c.Clear();
-            _pool.Push(c);
+            (c.holdsItems ? _sequencePool : _pool).Push(c);
         }
         _released.Clear();
     }

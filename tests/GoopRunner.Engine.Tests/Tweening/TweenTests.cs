@@ -347,4 +347,26 @@ public class TweenTests
         // Only the tween pass is measured; each call advances by the last frame's time.
         Assert.Equal(0, AllocationProbe.Quietest(() => { for (int i = 0; i < 60; i++) rt.Tweens.Update(); }));
     }
+
+    [Fact]
+    public void Tweens_and_sequences_up_to_the_capacity_set_start_without_allocating_even_the_first_time()
+    {
+        // A first runtime runs the same starts, so the code is compiled and its statics are made.
+        for (int round = 0; round < 2; round++)
+        {
+            var (rt, _) = Setup();
+            rt.Tweens.SetTweensCapacity(64, 8);
+            var targets = new Transform[48];
+            for (int i = 0; i < targets.Length; i++) targets[i] = new GameObject(rt, "o" + i).transform;
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 40; i++) targets[i].DOMoveX(i, 1f);
+            for (int i = 0; i < 8; i++) rt.Tweens.Sequence().Append(targets[40 + i].DOScale(2f, 0.5f)).Append(targets[40 + i].DOMoveX(1f, 0.5f));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(56, rt.Tweens.activeTweens);
+            Assert.Equal(8, rt.Tweens.activeSequences);
+            if (round == 1) Assert.Equal(0, bytes);
+        }
+    }
 }
