@@ -181,8 +181,9 @@ public static class BodyBuilder
                     Piece(m, MeshKind.Cone, new Vector3(i * w * 0.045f, h * 0.455f, depth * 0.5f), new Vector3(w * 0.035f, h * 0.05f, w * 0.03f), EyeWhite, new Vector3(180f, 0f, 0f));
             }
         }
+        // Feet: flat and mostly under the body, low detail as the eyes.
         for (int s = -1; s <= 1; s += 2)
-            Piece(m, MeshKind.Sphere, new Vector3(s * w * 0.24f, h * 0.04f, depth * 0.12f), new Vector3(w * 0.3f, h * 0.1f, w * 0.36f), dark);
+            Piece(m, MeshKind.Sphere, new Vector3(s * w * 0.24f, h * 0.04f, depth * 0.12f), new Vector3(w * 0.3f, h * 0.1f, w * 0.36f), dark, detail: MeshDetail.Low);
 
         if (d.spikesFrom >= 0 && p >= d.spikesFrom) Spikes(m, d, p, h, w, depth);
         if (d.hornsFrom >= 0 && p >= d.hornsFrom)
