@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace GoopRunner.Baseline;
 
-/// <summary>A sequence of frames' draws as the game dumped them with --dump-draws (format v4).</summary>
+/// <summary>A sequence of frames' draws as the game dumped them with --dump-draws (format v5).</summary>
 internal sealed class DrawList
 {
     public sealed class MeshData
@@ -21,6 +21,8 @@ internal sealed class DrawList
         /// <summary>Base colour; goop colour and Push; emission and rim; smoothness.</summary>
         public Vector4 Base, Goop, Emission, Smooth;
         public bool Blended;
+        /// <summary>Drawn with the matte program (the same shading without the gloss, coat and rim terms).</summary>
+        public bool Matte;
     }
 
     /// <summary>One frame: its camera, lighting and sky (when drawn), and its draws in order.</summary>
@@ -53,7 +55,7 @@ internal sealed class DrawList
         var list = new DrawList();
         using var r = new StreamReader(path);
         string? first = r.ReadLine();
-        if (first != "# goop draw list v4") throw new InvalidDataException($"{path}: not a v4 draw list (write one with --dump-draws)");
+        if (first != "# goop draw list v5") throw new InvalidDataException($"{path}: not a v5 draw list (write one with --dump-draws)");
         Frame? frame = null;
         string? line;
         while ((line = r.ReadLine()) != null)
@@ -111,6 +113,7 @@ internal sealed class DrawList
                         Emission = Vec4(f, 27),
                         Smooth = new Vector4(Num(f[31]), 0, 0, 0),
                         Blended = f[32] == "1",
+                        Matte = f[33] == "1",
                     });
                     break;
                 case "shadows": frame.Shadows = Floats(f, 2); break;

@@ -30,10 +30,10 @@ internal sealed unsafe class Replay
 
     readonly DrawList _list;
     readonly RlMesh[] _meshes;
-    readonly Shader _single, _instanced, _sky;
+    readonly Shader _single, _instanced, _singleMatte, _instancedMatte, _sky;
     readonly int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTan, _skyTop, _skyHorizon, _skySun;
-    readonly Material _material;
-    readonly int _surfaceSingle, _surfaceInstanced;
+    readonly Material _material, _matteMaterial;
+    readonly int _surfaceSingle, _surfaceInstanced, _surfaceSingleMatte, _surfaceInstancedMatte;
     readonly float[] _instances;
     readonly Vector4[] _surface = new Vector4[4];
     readonly uint _instanceVbo, _quadVbo, _cubeVbo;
@@ -49,10 +49,16 @@ internal sealed unsafe class Replay
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(list.Meshes[i]);
         _single = LoadShaderFromMemory(list.VertexShader, list.FragmentShader);
         _instanced = LoadShaderFromMemory(list.InstancedShader, list.FragmentShader);
+        _singleMatte = LoadShaderFromMemory(list.VertexShader, list.Shaders["fragmentmatte"]);
+        _instancedMatte = LoadShaderFromMemory(list.InstancedShader, list.Shaders["fragmentmatte"]);
         _material = LoadMaterialDefault();
         _material.Shader = _single;
+        _matteMaterial = _material;
+        _matteMaterial.Shader = _singleMatte;
         _surfaceSingle = GetShaderLocation(_single, "surface");
         _surfaceInstanced = GetShaderLocation(_instanced, "surface");
+        _surfaceSingleMatte = GetShaderLocation(_singleMatte, "surface");
+        _surfaceInstancedMatte = GetShaderLocation(_instancedMatte, "surface");
         _sky = LoadShaderFromMemory(list.SkyVertexShader, list.SkyFragmentShader);
         _skyResolution = GetShaderLocation(_sky, "resolution");
         _skyRight = GetShaderLocation(_sky, "camRight");
@@ -123,6 +129,8 @@ internal sealed unsafe class Replay
         var viewProjection = l.View * l.Projection;
         SetFrame(_single, l, viewProjection);
         SetFrame(_instanced, l, viewProjection);
+        SetFrame(_singleMatte, l, viewProjection);
+        SetFrame(_instancedMatte, l, viewProjection);
 
         int count = 0;
         foreach (var d in l.Draws) if (d.Run >= 0) PutInstance(count++, d.World);
@@ -348,15 +356,17 @@ internal sealed unsafe class Replay
 
     void DrawOne(in DrawList.Draw d)
     {
-        Surface(_single, _surfaceSingle, d);
-        DrawMesh(_meshes[d.Mesh], _material, Matrix4x4.Transpose(d.World));
+        if (d.Matte) Surface(_singleMatte, _surfaceSingleMatte, d);
+        else Surface(_single, _surfaceSingle, d);
+        DrawMesh(_meshes[d.Mesh], d.Matte ? _matteMaterial : _material, Matrix4x4.Transpose(d.World));
     }
 
     void DrawRun(in DrawList.Draw head, int first, int count)
     {
         var mesh = _meshes[head.Mesh];
-        Surface(_instanced, _surfaceInstanced, head);
-        Rlgl.EnableShader(_instanced.Id);
+        var program = head.Matte ? _instancedMatte : _instanced;
+        Surface(program, head.Matte ? _surfaceInstancedMatte : _surfaceInstanced, head);
+        Rlgl.EnableShader(program.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_instanceVbo);
         for (uint i = 0; i < 7; i++)
@@ -417,6 +427,8 @@ internal sealed unsafe class Replay
         foreach (var m in _meshes) UnloadMesh(m);
         UnloadMaterial(_material);
         UnloadShader(_instanced);
+        UnloadShader(_singleMatte);
+        UnloadShader(_instancedMatte);
         UnloadShader(_sky);
     }
 }

@@ -10,7 +10,8 @@ namespace GoopRunner.Desktop.Rendering;
 /// (vertices, normals, colours, indices), then each frame: the camera's view and projection, the
 /// lighting and sky uniforms (or none when the sky was not drawn), and its draws in order, each
 /// with its instanced run (or -1), world matrix (System.Numerics row-vector order), base colour,
-/// goop colour and Push, emission and rim, smoothness, blended; then its blob shadows' and
+/// goop colour and Push, emission and rim, smoothness, blended, matte (drawn with the matte
+/// program: the same shading without the gloss, coat and rim terms); then its blob shadows' and
 /// particles' instances, and its world texts and UI pass as steps (shapes, texts with their
 /// uniforms, clips), each a line of floats. The pictures they sample are written beside it.
 /// </summary>
@@ -22,11 +23,12 @@ internal static class SceneDrawListWriter
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var w = new StreamWriter(path, append: false);
         var inv = CultureInfo.InvariantCulture;
-        w.WriteLine("# goop draw list v4");
+        w.WriteLine("# goop draw list v5");
         w.WriteLine(string.Create(inv, $"# frames {frames.Count}"));
         Shader(w, "vertex", SceneLitShader.VertexSource);
         Shader(w, "instanced", SceneLitShader.InstancedVertexSource);
         Shader(w, "fragment", SceneLitShader.FragmentSource);
+        Shader(w, "fragmentmatte", SceneLitShader.MatteFragmentSource);
         Shader(w, "skyvertex", skyVertex);
         Shader(w, "skyfragment", skyFragment);
         Shader(w, "quadvertex", SceneEffects.QuadVertexSource);
@@ -81,7 +83,8 @@ internal static class SceneDrawListWriter
             Vec(w, it.Goop);
             Vec(w, it.Emission);
             Floats(w, it.Smoothness);
-            w.WriteLine(it.Transparent ? " 1" : " 0");
+            w.Write(it.Transparent ? " 1" : " 0");
+            w.WriteLine(SceneLitShader.IsMatte(it) ? " 1" : " 0");
         }
         Instances(w, "shadows", frame.Shadows, SceneEffects.QuadFloats);
         Instances(w, "billboards", frame.Billboards, SceneEffects.QuadFloats);

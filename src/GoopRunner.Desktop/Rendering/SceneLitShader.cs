@@ -8,7 +8,8 @@ namespace GoopRunner.Desktop.Rendering;
 /// The one lit shading for every mesh: a warm sun with half-Lambert wrap, hemisphere ambient, a
 /// view-angle rim, the glossy goop coat ("Push"), emission and exp² fog toward the horizon.
 /// Two programs share the fragment stage: one for single DrawMesh calls, one that draws many
-/// copies of a mesh in one call from a buffer of world matrices.
+/// copies of a mesh in one call from a buffer of world matrices; each comes in a second form for
+/// matte surfaces, which skips the gloss, coat and rim terms.
 /// </summary>
 internal sealed class SceneLitShader : IDisposable
 {
@@ -60,7 +61,7 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
-    internal const string FragmentSource = """
+    const string FragmentHead = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -95,7 +96,10 @@ internal sealed class SceneLitShader : IDisposable
             // Shaded sides get richer, not greyer: a pale yellow wall in shade reads golden, not khaki.
             float luma = dot(col, vec3(0.299, 0.587, 0.114));
             col = max(vec3(0.0), luma + (col - luma) * (1.0 + 0.45 * (1.0 - wrap)));
+        """;
 
+    // The wet coat's sheen and the rim light: zero on a matte surface with no rim.
+    const string FragmentGlossAndRim = """
             float gloss = max(surface[3].x, push);
             if (gloss > 0.0) {
                 vec3 h = normalize(l + v);
@@ -108,6 +112,9 @@ internal sealed class SceneLitShader : IDisposable
                 col += skyAmbient * pow(1.0 - ndv, 3.0) * push * 0.45;
             }
             col += vec3(1.0, 0.98, 0.94) * pow(1.0 - ndv, 2.5) * surface[2].w;
+        """;
+
+    const string FragmentTail = """
             col += surface[2].rgb;
 
             float fd = dist * fogDensity;
@@ -115,6 +122,19 @@ internal sealed class SceneLitShader : IDisposable
         }
         """;
 
+    internal const string FragmentSource = FragmentHead + "\n" + FragmentGlossAndRim + "\n" + FragmentTail;
+    /// <summary>
+    /// The same shading for a matte surface without a rim: the terms it leaves out are zero there,
+    /// but a software rasteriser works them out for every pixel whatever the branch, and the
+    /// street and the buildings, most of the picture, are matte.
+    /// </summary>
+    internal const string MatteFragmentSource = FragmentHead + "\n" + FragmentTail;
+
+    /// <summary>True when a surface shades the same without gloss, goop coat and rim (<see cref="MatteFragmentSource"/>).</summary>
+    internal static bool IsMatte(Vector4 goop, Vector4 emission, float smoothness) =>
+        MathF.Max(smoothness, Math.Clamp(goop.W, 0f, 1f)) <= 0f && emission.W == 0f;
+
+    internal static bool IsMatte(in SceneDrawItem item) => IsMatte(item.Goop, item.Emission, item.Smoothness);
 
     sealed class LitProgram
     {
@@ -163,19 +183,27 @@ internal sealed class SceneLitShader : IDisposable
 
     readonly LitProgram _single = new();
     readonly LitProgram _instanced = new();
+    readonly LitProgram _singleMatte = new();
+    readonly LitProgram _instancedMatte = new();
     readonly Vector4[] _surface = new Vector4[4];
     uint _instanceVbo;
     int _instanceCapacity;
 
     /// <summary>The material DrawMesh is given; only its shader matters.</summary>
     public Material Material;
+    // The same material with the matte program (a copy of the struct: unloaded with Material).
+    Material _matteMaterial;
 
     public void Load()
     {
         _single.Load(VertexSource, FragmentSource);
         _instanced.Load(InstancedVertexSource, FragmentSource);
+        _singleMatte.Load(VertexSource, MatteFragmentSource);
+        _instancedMatte.Load(InstancedVertexSource, MatteFragmentSource);
         Material = LoadMaterialDefault();
         Material.Shader = _single.Shader;
+        _matteMaterial = Material;
+        _matteMaterial.Shader = _singleMatte.Shader;
         EnsureInstanceCapacity(512);
     }
 
@@ -183,15 +211,18 @@ internal sealed class SceneLitShader : IDisposable
     {
         _single.SetFrame(f, viewProjection);
         _instanced.SetFrame(f, viewProjection);
+        _singleMatte.SetFrame(f, viewProjection);
+        _instancedMatte.SetFrame(f, viewProjection);
     }
 
     /// <summary>One mesh with its surface.</summary>
     public void Draw(Raylib_cs.Mesh mesh, in SceneDrawItem item)
     {
         FillSurface(item);
-        _single.SetSurface(_surface);
+        bool matte = IsMatte(item);
+        (matte ? _singleMatte : _single).SetSurface(_surface);
         // raylib wants the transpose of a System.Numerics matrix.
-        DrawMesh(mesh, Material, Matrix4x4.Transpose(item.World));
+        DrawMesh(mesh, matte ? _matteMaterial : Material, Matrix4x4.Transpose(item.World));
     }
 
     /// <summary>Sends this frame's instances (see <see cref="Instance"/>) to the GPU.</summary>
@@ -209,8 +240,9 @@ internal sealed class SceneLitShader : IDisposable
     public unsafe void DrawInstanced(Raylib_cs.Mesh mesh, in SceneDrawItem surface, int first, int count)
     {
         FillSurface(surface);
-        _instanced.SetSurface(_surface);
-        Rlgl.EnableShader(_instanced.Shader.Id);
+        var program = IsMatte(surface) ? _instancedMatte : _instanced;
+        program.SetSurface(_surface);
+        Rlgl.EnableShader(program.Shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_instanceVbo);
         // A GLSL mat4 attribute is four vec4 columns; a System.Numerics row is a GLSL column. The
@@ -283,6 +315,8 @@ internal sealed class SceneLitShader : IDisposable
         _instanceVbo = 0;
         UnloadMaterial(Material); // also unloads the single-draw shader it holds
         UnloadShader(_instanced.Shader);
+        UnloadShader(_singleMatte.Shader);
+        UnloadShader(_instancedMatte.Shader);
         _single.Shader = default;
     }
 }
