@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
         };
         GC.AddMemoryPressure(NativeBytesPerWorld);
         JitterReserve.World(_world);
+        JitterWarmUp.Run(_world);
         return _world;
     }
 

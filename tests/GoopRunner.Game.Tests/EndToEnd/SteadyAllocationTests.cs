@@ -52,6 +52,7 @@ public class SteadyAllocationTests
         while ((LevelManager.levelManagerInstance is not { levelStarted: true } lm || lm == first) && framesLeft-- > 0) Frame(game, bot, tally);
         var level = LevelManager.levelManagerInstance!;
         Assert.Equal(10, level.CurrentLevelToShow);
+        Allocations.Settle();
         for (int i = 0; i < (int)(WarmUpSeconds / GameDriver.FrameSeconds); i++) Frame(game, bot, tally);
 
         var money = Meta.Gallery.MoneyManager.moneyManagerInstance!;
@@ -98,6 +99,7 @@ public class SteadyAllocationTests
         while ((LevelManager.levelManagerInstance is not { levelStarted: true } lm || lm == first) && framesLeft-- > 0) Frame(game, bot, tally);
         var level = LevelManager.levelManagerInstance!;
         Assert.Equal(LevelIndex + 1, level.currentLevel);
+        Allocations.Settle();
         for (int i = 0; i < (int)(WarmUpSeconds / GameDriver.FrameSeconds); i++) Frame(game, bot, tally);
 
         int measured = 0, allocating = 0, firstFrame = -1, upkeepFrames = 0, firstUpkeepFrame = -1;

@@ -20,6 +20,8 @@ public class TimedActionAllocationTests
         using var game = Running();
         var warm = new Tally(game, measure: false);
         Play(action, warm);
+        Allocations.Settle();
+        warm.Run(0.5f);
         var tally = new Tally(game, measure: true);
         Play(action, tally);
         Assert.False(Creature.dead);

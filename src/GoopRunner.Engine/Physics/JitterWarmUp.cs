@@ -1,0 +1,47 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace GoopRunner.Engine.Physics;
+
+/// <summary>
+/// Compiles Jitter's contact solver before play. Its vectorised parts have no usable
+/// ahead-of-time code and are compiled when first run, so the first touch between moving bodies in
+/// a level (a thrown bystander landing, a ragdoll falling) waited on the compiler for a frame of
+/// 10 ms or more. Once per process, while the first world is made, a scratch world with that
+/// world's settings drops two boxes and a ball on a floor, steps them for a little under a second
+/// and is disposed; the game's worlds, their bodies and their order are untouched (each world
+/// numbers its own bodies).
+/// </summary>
+internal static class JitterWarmUp
+{
+    const int Steps = 40;
+    static bool _done;
+
+    public static void Run(World settings)
+    {
+        if (_done) return;
+        _done = true;
+        using var scratch = new World
+        {
+            Gravity = settings.Gravity,
+            SubstepCount = settings.SubstepCount,
+            SolverIterations = settings.SolverIterations,
+            SolveMode = settings.SolveMode,
+        };
+        var floor = scratch.CreateRigidBody();
+        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        floor.MotionType = MotionType.Static;
+        for (int i = 0; i < 2; i++)
+        {
+            var box = scratch.CreateRigidBody();
+            box.AddShape(new BoxShape(1f));
+            box.Position = new JVector(0.2f * i, 1.2f + 1.1f * i, 0f);
+        }
+        var ball = scratch.CreateRigidBody();
+        ball.AddShape(new SphereShape(0.5f));
+        ball.Position = new JVector(2f, 1.2f, 0f);
+        for (int i = 0; i < Steps; i++) scratch.Step(1f / 50f, multiThread: false);
+    }
+}
