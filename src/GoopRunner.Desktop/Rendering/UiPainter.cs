@@ -47,6 +47,8 @@ internal sealed class UiPainter
 
     /// <summary>Pixels per local unit (the geometric mean of the transform's axis scales).</summary>
     public float Scale => _scale;
+    /// <summary>Vertices waiting for <see cref="Flush"/>.</summary>
+    internal int PendingVertices => _triCount;
 
     public void SetTransform(Matrix3x2 m)
     {
@@ -231,11 +233,12 @@ internal sealed class UiPainter
 
     /// <summary>
     /// Fills the current closed path: convex paths as a fan, others by <paramref name="triangles"/>
-    /// (indices into the path). <paramref name="feather"/> is the fringe width in pixels.
+    /// (indices into the path). <paramref name="feather"/> is the fringe width in pixels; a convex
+    /// path drops points nearer than <paramref name="minSpacing"/> pixels to the one kept before.
     /// </summary>
-    public void FillPath(float feather = 1f, ReadOnlySpan<int> triangles = default)
+    public void FillPath(float feather = 1f, ReadOnlySpan<int> triangles = default, float minSpacing = 0f)
     {
-        int n = ToScreen(_path, _pathCount, _scr, _col);
+        int n = ToScreen(_path, _pathCount, _scr, _col, minSpacing: triangles.IsEmpty ? minSpacing : 0f);
         if (n < 3) return;
         float area = SignedArea(_scr.AsSpan(0, n));
         if (MathF.Abs(area) < 1e-3f) return;
@@ -317,20 +320,22 @@ internal sealed class UiPainter
         Grow(ref _path, n);
     }
 
-    int ToScreen(Vector2[] local, int count, Vector2[] scr, Vector4[] col, bool dedupe = true)
+    int ToScreen(Vector2[] local, int count, Vector2[] scr, Vector4[] col, bool dedupe = true, float minSpacing = 0f)
     {
         if (_scr.Length < count) ResizeWork(count);
+        // Points closer than a hundredth of a pixel would give the fringe a zero-length edge;
+        // a convex outline drawn small may keep its points further apart still (minSpacing).
+        float closest = MathF.Max(1e-4f, minSpacing * minSpacing);
         int n = 0;
         for (int i = 0; i < count; i++)
         {
             var s = Vector2.Transform(local[i], _m);
-            // Points closer than a hundredth of a pixel would give the fringe a zero-length edge.
-            if (dedupe && n > 0 && Vector2.DistanceSquared(s, scr[n - 1]) < 1e-4f) continue;
+            if (dedupe && n > 0 && Vector2.DistanceSquared(s, scr[n - 1]) < closest) continue;
             scr[n] = s;
             col[n] = ColorAt(local[i].Y);
             n++;
         }
-        if (dedupe && n > 1 && Vector2.DistanceSquared(scr[0], scr[n - 1]) < 1e-4f) n--;
+        if (dedupe && n > 1 && Vector2.DistanceSquared(scr[0], scr[n - 1]) < closest) n--;
         return n;
     }
 

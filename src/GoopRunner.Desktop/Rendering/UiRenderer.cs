@@ -252,10 +252,14 @@ internal sealed class UiRenderer(SdfFont font)
         }
     }
 
+    // An icon's curves are laid out for its 100 x 100 box: drawn a few dozen pixels across, a
+    // point every couple of pixels keeps a convex piece as round (under a fifth of a pixel off).
+    const float IconPointSpacing = 2f;
+
     void FillIconShape(IconShape shape, float feather)
     {
         _painter.SetPath(shape.points);
-        _painter.FillPath(feather, shape.triangles);
+        _painter.FillPath(feather, shape.triangles, IconPointSpacing);
     }
 
     static Rect Fit(Rect r, float aspect)
