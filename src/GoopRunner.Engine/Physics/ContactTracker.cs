@@ -71,6 +71,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         onBeginCollide = arbiter => Record(arbiter, true);
         onEndCollide = arbiter => Record(arbiter, false);
         _involvesForgetId = key => (int)(key >> 32) == _forgetId || (int)key == _forgetId;
+        // The runtime makes a number key's default comparer on the first look-up in a set or a
+        // table (88 B), not when keys are added: made here, not at the first trigger exit in play.
+        _ = EqualityComparer<long>.Default;
+        _ = EqualityComparer<ulong>.Default;
     }
 
     public static long Key(int idA, int idB) =>

@@ -32,6 +32,9 @@ internal static class JitterReserve
     const int Contacts = 1024;
     // Islands split off at once, and bodies searched when one splits or merges.
     const int Islands = 256;
+    // Broad-phase tree nodes let go at once: each shape that leaves or moves in the tree frees its
+    // leaf and a branch, and a level parks hundreds of shapes while it loads.
+    const int FreeTreeNodes = 4096;
 
     static readonly List<string> _missing = [];
 
@@ -63,6 +66,7 @@ internal static class JitterReserve
             while (pool.Count < Contacts) pool.Push(new Arbiter());
         foreach (var name in (string[])["brokenArbiters", "deferredArbiters"]) GrowBag(Field(world, name), Contacts, name);
         GrowBag(Field(world.DynamicTree, "movedProxies"), Contacts, "movedProxies");
+        Reserve(Field(world.DynamicTree, "freeNodes"), FreeTreeNodes, "freeNodes");
         if (Field(world, "islandPool") is Stack<Island> islands)
             while (islands.Count < Islands)
             {
@@ -72,6 +76,8 @@ internal static class JitterReserve
             }
         IslandSearches();
         WarmNarrowPhase();
+        // The contact manifold's tables are made when the first pair is clipped.
+        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
     }
 
     /// <summary>The searches that split and merge islands, shared by every world in the process.</summary>

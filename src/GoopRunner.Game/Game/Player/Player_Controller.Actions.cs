@@ -68,7 +68,7 @@ public sealed partial class Player_Controller
     {
         int n = Random.Range(1, 6);
         ClearPunchTriggers();
-        SetAnimatorsTrigger(PunchTriggers[n - 1]);
+        SetAnimatorsTrigger(_punchTriggers[n - 1]);
     }
 
     public void Punched()
@@ -93,7 +93,7 @@ public sealed partial class Player_Controller
 
     void ClearPunchTriggers()
     {
-        for (int i = 0; i < PunchTriggers.Length; i++) ResetAnimatorsTrigger(PunchTriggers[i]);
+        for (int i = 0; i < _punchTriggers.Length; i++) ResetAnimatorsTrigger(_punchTriggers[i]);
     }
 
     public void HitSniper() => SetAnimatorsTrigger("HitSniper");

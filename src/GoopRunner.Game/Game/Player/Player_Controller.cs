@@ -40,7 +40,8 @@ public sealed partial class Player_Controller : Singleton<Player_Controller>
     const float GroundRayLength = 3f;
     const float LavaRayLength = 3f;
 
-    static readonly string[] PunchTriggers = ["Punch 1", "Punch 2", "Punch 3", "Punch 4", "Punch 5"];
+    // Made with the creature: as a static it was made on the first punch of a fight.
+    readonly string[] _punchTriggers = ["Punch 1", "Punch 2", "Punch 3", "Punch 4", "Punch 5"];
 
     public static Player_Controller? instance => Instance;
 
