@@ -9,10 +9,11 @@ using GoopRunner.Game.Player;
 namespace GoopRunner.Content.Fights;
 
 /// <summary>
-/// The end fight's view: from high on the creature's right, turned far enough to the side that
-/// the enemy stands clear of even the biggest look, and as near as keeps both whole bodies
-/// between the health bars and the punch prompt, whatever their sizes. Placed once when the
-/// fight starts, from the bodies as they are then; the creature stands still while it is live.
+/// A fight's view (the end fight's, a duel's): from high on the creature's right, turned far
+/// enough to the side that the opponent stands clear of even the biggest look, and as near as
+/// keeps both whole bodies between what they stand above and under on screen, whatever their
+/// sizes. Placed once when the fight starts, from the bodies as they are then; the creature
+/// stands still while it is live.
 /// </summary>
 public sealed class FightCamera : Behaviour
 {
@@ -20,11 +21,13 @@ public sealed class FightCamera : Behaviour
     public float sideAngle { get; set; } = 66f;
     /// <summary>Degrees the view looks down.</summary>
     public float downAngle { get; set; } = 28f;
-    /// <summary>What the bodies stand above on screen (the punch prompt) and under (the health bars).</summary>
+    /// <summary>What the bodies stand above on screen (the punch prompt; without it, the ad banner) and under (the health bars).</summary>
     public RectTransform? above { get; set; }
     public RectTransform? under { get; set; }
     /// <summary>Screen pixels kept free between the bodies and those, and the screen's sides.</summary>
     public float gap { get; set; } = 20f;
+    /// <summary>Screen pixels kept free under the bodies, over the gap, when nothing is below them.</summary>
+    public float floor { get; set; }
     /// <summary>Metres of room around each body for its swings.</summary>
     public float margin { get; set; } = 0.25f;
 
@@ -45,18 +48,22 @@ public sealed class FightCamera : Behaviour
         if (_camera != null) _camera.LookAt = _aim;
     }
 
-    /// <summary>Frames the two fighters and goes live.</summary>
-    public void Frame()
+    /// <summary>Frames the creature and the end fight's enemy and goes live.</summary>
+    public void Frame() => Frame(Player_Controller.instance?.transform, Enemy_Controller.instance?.transform);
+
+    /// <summary>
+    /// Frames the creature and its opponent and goes live; <paramref name="enemyMove"/> is how far
+    /// the opponent is still to move (it steps in), so the frame is the one of the squared-up pair.
+    /// </summary>
+    public void Frame(Transform? player, Transform? enemy, Vector3 enemyMove = default)
     {
-        var player = Player_Controller.instance?.transform;
-        var enemy = Enemy_Controller.instance?.transform;
         if (_camera == null || _aim == null || player == null || enemy == null) return;
-        var forward = enemy.position - player.position;
+        var forward = enemy.position + enemyMove - player.position;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : player.forward;
         var look = ViewDirection(forward);
         // Bodies with nothing drawn give nothing to frame: the view keeps its last place.
-        if (Fit(look, player, enemy) is { } at) transform.position = at;
+        if (Fit(look, player, enemy, enemyMove) is { } at) transform.position = at;
         _aim.position = transform.position + look * 10f;
         ClearTheForeground(player, enemy);
         _camera.enabled = true;
@@ -108,7 +115,7 @@ public sealed class FightCamera : Behaviour
     /// The nearest camera position, looking along <paramref name="look"/>, that shows every vertex
     /// of both bodies between what they stand above and under and the screen's sides (with the margin round each).
     /// </summary>
-    Vector3? Fit(Vector3 look, Transform a, Transform b)
+    Vector3? Fit(Vector3 look, Transform a, Transform b, Vector3 bMove)
     {
         var rotation = MathUtil.LookRotation(look, Vector3.UnitY);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -116,12 +123,13 @@ public sealed class FightCamera : Behaviour
         var screen = Runtime.Screen;
         float tanV = MathF.Tan(_camera!.fieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanH = tanV * screen.width / screen.height;
-        float bottom = (above?.GetScreenRect().yMax ?? 0f) + gap;
+        float bottom = (above?.GetScreenRect().yMax ?? screen.bottomInset + floor) + gap;
         float top = (under?.GetScreenRect().yMin ?? screen.height) - gap;
         var x = new FrameAxis((gap / screen.width * 2f - 1f) * tanH, (1f - gap / screen.width * 2f) * tanH, margin);
         var y = new FrameAxis((bottom / screen.height * 2f - 1f) * tanV, (top / screen.height * 2f - 1f) * tanV, margin);
         foreach (var body in (ReadOnlySpan<Transform>)[a, b])
         {
+            var move = body == b ? bMove : Vector3.Zero;
             _renderers.Clear();
             body.gameObject.GetComponentsInChildren(_renderers);
             foreach (var r in _renderers)
@@ -130,7 +138,7 @@ public sealed class FightCamera : Behaviour
                 var m = r.transform.localToWorldMatrix;
                 foreach (var v in r.mesh.vertices)
                 {
-                    var p = Vector3.Transform(v, m);
+                    var p = Vector3.Transform(v, m) + move;
                     float along = Vector3.Dot(p, look);
                     x.Add(Vector3.Dot(p, right), along);
                     y.Add(Vector3.Dot(p, up), along);

@@ -52,9 +52,10 @@ public static class FightSetup
         var parts = FightScreens.Build(c, fight, duel, power, finished);
         fight.fightSequenceUI = parts.PlayerBar;
 
-        var camera = BuildFightCamera(c, root);
+        var camera = BuildFightCamera(c, root, "Fight Camera");
         camera.above = parts.Prompt;
         camera.under = parts.EnemyBar;
+        BuildDuelCamera(c, root, parts);
 
         var entry = go.AddComponent<EndFightEntry>();
         entry.states = c.StateMachine;
@@ -82,9 +83,27 @@ public static class FightSetup
         onFinisher.handlers.Add(parts.Finisher.Play);
     }
 
-    static FightCamera BuildFightCamera(GameSceneContext c, Transform root)
+    /// <summary>
+    /// A duel is framed a little less from the side and lower than the end fight, along the
+    /// street. The bodies stay above the ad banner and under the prompt, which stands under both
+    /// fighters' bars.
+    /// </summary>
+    static void BuildDuelCamera(GameSceneContext c, Transform root, FightScreenParts parts)
     {
-        var go = new GameObject("Fight Camera", root);
+        var camera = BuildFightCamera(c, root, "Duel Camera");
+        camera.sideAngle = DuelSideAngle;
+        camera.downAngle = DuelDownAngle;
+        camera.under = parts.DuelPrompt;
+        // Feet right on the screen's edge look cut off.
+        camera.floor = 40f;
+        camera.gameObject.AddComponent<DuelView>();
+    }
+
+    const float DuelSideAngle = 60f, DuelDownAngle = 24f;
+
+    static FightCamera BuildFightCamera(GameSceneContext c, Transform root, string name)
+    {
+        var go = new GameObject(name, root);
         var cam = go.AddComponent<VirtualCamera>();
         cam.Priority = FightCameraPriority;
         cam.fieldOfView = 55f;

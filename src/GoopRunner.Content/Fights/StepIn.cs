@@ -38,16 +38,25 @@ public sealed class StepIn : Behaviour
 
     void Begin()
     {
-        if (Player_Controller.instance is not { } creature) return;
-        var gap = creature.transform.position - transform.position;
+        var to = SquaredUp();
+        if (to == transform.position) return;
+        _from = transform.position;
+        _to = to;
+        _t = 0f;
+    }
+
+    /// <summary>Where the mini-boss stands once it has squared up to the creature (where it is, when already at reach).</summary>
+    public Vector3 SquaredUp()
+    {
+        var here = transform.position;
+        if (Player_Controller.instance is not { } creature) return here;
+        var gap = creature.transform.position - here;
         gap.Y = 0f;
         float distance = gap.Length();
         // Both measured from the creature's front: a grown creature reaches further.
         float grown = EndFightEntry.GrownReach(creature);
         float to = distance > grown + Reach ? grown + Reach : distance < grown + Close ? grown + Close : distance;
-        if (to == distance || distance < 1e-3f) return;
-        _from = transform.position;
-        _to = _from + gap / distance * (distance - to);
-        _t = 0f;
+        if (to == distance || distance < 1e-3f) return here;
+        return here + gap / distance * (distance - to);
     }
 }

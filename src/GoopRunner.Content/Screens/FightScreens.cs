@@ -13,8 +13,8 @@ namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The fight screens: both fighters' health bars with their names and numbers (the creature's
-/// bar also serves the mid-level duels), the "TAP TO PUNCH!" prompt, the duel's bar floating over
-/// the mini-boss, the boss's timed-tap gauge and the finishing punch's flash and "K.O.!".
+/// bar also serves the mid-level duels), the "TAP TO PUNCH!" prompt, the duel's mini-boss bar,
+/// the boss's timed-tap gauge and the finishing punch's flash and "K.O.!".
 /// </summary>
 public static class FightScreens
 {
@@ -37,8 +37,8 @@ public static class FightScreens
         ShowIn(c, playerRoot, c.EndFight, c.BossGauge);
 
         var duelScreen = UiKit.Fill(t, "Duel").gameObject;
-        BuildDuelBar(c, duelScreen.transform, duel);
-        // The creature runs low on the screen in a duel: the prompt goes up, under the play displays.
+        BuildDuelBar(duelScreen.transform, duel);
+        // In a duel the prompt stands over the fighters, under the play displays and both bars.
         var duelPrompt = UiKit.Label(duelScreen.transform, "Tap To Punch", "TAP TO PUNCH!", 56f, UiColor.White, UiKit.Top, new Vector2(0, -DuelPromptTop), new Vector2(492, DuelPromptHeight));
         duelPrompt.gradient = TextGradient.Gold;
         duelPrompt.outlineWidth = 4f;
@@ -50,7 +50,7 @@ public static class FightScreens
 
         var gauge = BuildGauge(c, t, power, gaugeFinished);
         var finisher = BuildFinisher(c, t);
-        return new FightScreenParts(gauge, finisher, playerRoot, prompt, enemyBar);
+        return new FightScreenParts(gauge, finisher, playerRoot, prompt, enemyBar, duelPrompt.rectTransform);
     }
 
     // Shown while the machine is in any of the states, hidden in every other.
@@ -119,25 +119,20 @@ public static class FightScreens
         return root;
     }
 
-    /// <summary>The mini-boss's bar, floating over its head.</summary>
-    static void BuildDuelBar(GameSceneContext c, Transform parent, MiniBossManager duel)
+    /// <summary>
+    /// The mini-boss's bar, in the creature's row at the right, as the end fight's enemy's: a bar
+    /// over the mini-boss's head would stand over a grown creature, and would take the room the
+    /// duel's view needs to show the two fighters large.
+    /// </summary>
+    static void BuildDuelBar(Transform parent, MiniBossManager duel)
     {
-        var root = UiKit.Node(parent, "Mini Boss Health", Vector2.Zero, Vector2.Zero, new Vector2(BarWidth, 90));
-        root.pivot = new Vector2(0.5f, 0f);
-        root.gameObject.AddComponent<CanvasGroup>();
-        duel.miniBossNameTMP = UiKit.Label(root.transform, "Name", "MINI BOSS", 28f, UiColor.White, UiKit.Top, Vector2.Zero, new Vector2(BarWidth + 60, 38));
-        var (frame, fill, number) = Bar(root.transform, UiKit.Bottom, EnemyFill, fillFromRight: false);
+        var root = UiKit.Node(parent, "Mini Boss Health", UiKit.TopRight, new Vector2(-UiKit.Margin, DuelBarY), new Vector2(BarWidth, 90));
+        duel.miniBossNameTMP = UiKit.Label(root.transform, "Name", "MINI BOSS", 28f, UiColor.White, UiKit.TopRight, Vector2.Zero, new Vector2(BarWidth, 38), TextAnchor.MiddleRight);
+        var (frame, fill, number) = Bar(root.transform, UiKit.BottomRight, EnemyFill, fillFromRight: true);
         duel.miniBossBar = frame;
         duel.miniBossHealthBar = fill;
         duel.miniBossHealthTMP = number;
-        var follow = root.gameObject.AddComponent<FollowWorldPoint>();
-        follow.worldCamera = c.MainCamera;
-        // Above the ad banner and beneath the duel's prompt, whatever the camera does; the prompt's
-        // pulse grows it downwards by up to about 5 px.
-        follow.heightRange = new Vector2(96f, 960f - DuelPromptTop - DuelPromptHeight - 8f - 90f);
-        follow.target = () => MiniBossManager.instance?.miniBoss is { } boss && !boss.gameObject.destroyed
-            ? boss.transform.position + boss.transform.up * 2.6f
-            : null;
+        UiKit.Image(frame, "Skull", Sprite.Icon(IconKind.Skull), UiColor.White, new Vector2(1f, 0.5f), new Vector2(14, 0), new Vector2(40, 40));
     }
 
     static (Transform Frame, Image Fill, Text Number) Bar(Transform parent, Vector2 anchor, Vector4 color, bool fillFromRight)
@@ -232,4 +227,6 @@ public static class FightScreens
 /// <summary>What the fight screens give back to the scene's wiring.</summary>
 /// <param name="Prompt">The end fight's "TAP TO PUNCH!", under the fighters.</param>
 /// <param name="EnemyBar">The enemy's name and bar, in the row of the creature's, over the fighters.</param>
-public sealed record FightScreenParts(UIBossQTEGauge Gauge, FinisherEffects Finisher, GameObject PlayerBar, RectTransform Prompt, RectTransform EnemyBar);
+/// <param name="DuelPrompt">A duel's "TAP TO PUNCH!", over the fighters.</param>
+public sealed record FightScreenParts(UIBossQTEGauge Gauge, FinisherEffects Finisher, GameObject PlayerBar, RectTransform Prompt, RectTransform EnemyBar,
+    RectTransform DuelPrompt);

@@ -147,7 +147,7 @@ public class FightViewTests(ITestOutputHelper output)
     }
 
     /// <summary>Feeds the creature goop past each threshold in turn, until it wears the look.</summary>
-    static void GrowTo(FightGame f, int look)
+    internal static void GrowTo(FightGame f, int look)
     {
         var thresholds = f.Player.gooPhaseAmountNeededToChange;
         for (int p = 1; p <= look; p++)

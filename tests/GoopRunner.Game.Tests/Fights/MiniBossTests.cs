@@ -35,7 +35,7 @@ public sealed class MiniBossTests
     [Theory]
     [InlineData(0f)]
     [InlineData(Publisher.Ads.AdScreen.BannerHeight)]
-    public void The_duel_bar_follows_the_mini_boss_between_the_banner_and_the_prompt(float bannerInset)
+    public void The_duel_bars_sit_side_by_side_over_the_prompt_inside_the_screen(float bannerInset)
     {
         using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
         f.Game.Runtime.Screen.bottomInset = bannerInset;
@@ -44,14 +44,18 @@ public sealed class MiniBossTests
         f.Game.RunUntil(() => boss.isFighting, 40f, "the duel");
         var duel = MiniBossManager.instance!;
         var bar = duel.miniBossBar!.parent!.gameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var player = duel.playerUIRoot!.GetComponent<Engine.UI.RectTransform>()!;
         var prompt = duel.uiRoot!.GetComponentsInChildren<Engine.UI.Text>().First(t => t.name == "Tap To Punch").rectTransform;
         for (int i = 0; i < 90; i++)
         {
             f.Game.Step();
             var b = bar.GetScreenRect();
+            var c = player.GetScreenRect();
             var p = prompt.GetScreenRect();
-            Assert.True(b.yMax <= p.yMin + 0.5f, $"frame {i}: the bar {b} runs into the prompt {p}");
-            Assert.True(b.yMin >= bannerInset, $"frame {i}: the bar {b} runs into the banner");
+            Assert.True(b.yMin >= p.yMax - 0.5f, $"frame {i}: the bar {b} runs into the prompt {p}");
+            Assert.True(b.xMin >= c.xMax, $"frame {i}: the bar {b} runs into the creature's {c}");
+            Assert.True(Math.Abs(b.yMin - c.yMin) < 0.5f, $"frame {i}: the bar {b} is not in the creature's row {c}");
+            Assert.True(b.xMax <= 540f && b.yMax <= 960f, $"frame {i}: the bar {b} leaves the screen");
         }
     }
 

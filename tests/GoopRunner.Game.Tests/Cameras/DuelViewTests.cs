@@ -1,0 +1,109 @@
+using System.Numerics;
+using GoopRunner.Engine;
+using GoopRunner.Engine.Rendering;
+using GoopRunner.Engine.UI;
+using GoopRunner.Game.Fights;
+using GoopRunner.Game.Tests.Fights;
+using Xunit.Abstractions;
+
+namespace GoopRunner.Game.Tests.Cameras;
+
+public class DuelViewTests(ITestOutputHelper output)
+{
+    const int Slimo = 0, Nebula = 11;
+    const float Banner = Publisher.Ads.AdScreen.BannerHeight;
+
+    /// <summary>A duel's texts and bars, which the fighters must keep clear of.</summary>
+    static readonly string[] DuelTexts = ["Player Health", "Mini Boss Health", "Tap To Punch"];
+
+    [Theory]
+    [InlineData("the smallest look", Slimo, 0, 0f)]
+    [InlineData("the smallest look over the banner", Slimo, 0, Banner)]
+    [InlineData("the biggest look", Slimo, 3, 0f)]
+    [InlineData("the biggest look over the banner", Slimo, 3, Banner)]
+    [InlineData("the widest biggest look", Nebula, 3, 0f)]
+    public void In_a_duel_both_fighters_show_clear_of_each_other_and_of_the_bars_and_prompt(string why, int character, int look, float banner)
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true, character: character);
+        var runtime = f.Game.Runtime;
+        runtime.Screen.bottomInset = banner;
+        // A player who reaches the duels has had the punching lesson at the first end fight.
+        runtime.PlayerPrefs.SetInt(GoopRunner.Game.Flow.FirstTimeHints.Key(GoopRunner.Game.Flow.Hint.Punch), 1);
+        f.Play();
+        FightViewTests.GrowTo(f, look);
+        f.Game.RunUntil(() => MiniBoss.instance is { isFighting: true }, 120f, "the duel");
+        var boss = MiniBoss.instance!;
+        // The mini-boss steps in, then the view eases over in half a second.
+        f.Game.RunSeconds(GoopRunner.Content.Fights.StepIn.Seconds + 0.6f);
+        var camera = runtime.Rendering.mainCamera!;
+        Assert.Equal(look, f.Player.phaseNo);
+
+        float hidden = 0f, underTexts = 0f, bossArea = 1f, belowBanner = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            f.Game.Step(6);
+            var view = new ScreenCoverage(camera, f.Player.transform, boss.transform);
+            var texts = ShownRects(runtime);
+            Assert.Equal(DuelTexts.Length, texts.Count);
+            hidden = MathF.Max(hidden, view.Hidden(1));
+            underTexts = MathF.Max(underTexts, MathF.Max(view.ShareIn(0, texts), view.ShareIn(1, texts)));
+            bossArea = MathF.Min(bossArea, view.Area(1) / (540f * 960f));
+            if (banner > 0f)
+            {
+                var strip = new List<Rect> { new(0f, 0f, 540f, banner) };
+                belowBanner = MathF.Max(belowBanner, MathF.Max(view.ShareIn(0, strip), view.ShareIn(1, strip)));
+            }
+        }
+        output.WriteLine($"{why}: mini-boss hidden up to {hidden:P1}; fighters under the texts up to {underTexts:P1}, under the banner {belowBanner:P1}; mini-boss at least {bossArea:P1} of the screen");
+
+        Assert.True(hidden <= 0.1f, $"{why}: up to {hidden:P0} of the mini-boss is behind the creature");
+        Assert.True(underTexts <= 0.03f, $"{why}: up to {underTexts:P0} of a fighter is under the bars, names or prompt");
+        Assert.True(belowBanner <= 0.01f, $"{why}: up to {belowBanner:P0} of a fighter is under the banner");
+        // The run's view showed it at 0.3 to 0.8 %; a grown creature is far taller than a mini-boss,
+        // and both stand under the prompt.
+        Assert.True(bossArea >= 0.01f, $"{why}: the mini-boss fills only {bossArea:P1} of the screen");
+    }
+
+    [Fact]
+    public void After_the_duel_the_view_eases_back_to_the_run_camera()
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+        var runtime = f.Game.Runtime;
+        var brain = f.Game.Find<Engine.Cameras.CameraBrain>()!;
+        var follow = f.Game.Find<Engine.Cameras.VirtualCamera>(v => v.gameObject.name == "Follow Camera")!;
+        f.Play();
+        f.Game.RunUntil(() => MiniBoss.instance is { isFighting: true }, 120f, "the duel");
+        var boss = MiniBoss.instance!;
+        f.Game.RunSeconds(GoopRunner.Content.Fights.StepIn.Seconds + 0.6f);
+        Assert.NotSame(follow, brain.activeCamera);
+
+        for (int i = 0; i < 60 * 8 && !boss.dead; i++)
+        {
+            if (i % 24 == 0) f.Tap(); else f.Game.Step();
+        }
+        Assert.True(boss.dead);
+        // The way back is eased: no frame jumps further than the run's own pace allows.
+        var eye = brain.transform.position;
+        float biggestStep = 0f;
+        for (int i = 0; i < 45; i++)
+        {
+            f.Game.Step();
+            biggestStep = MathF.Max(biggestStep, Vector3.Distance(eye, brain.transform.position));
+            eye = brain.transform.position;
+        }
+        output.WriteLine($"biggest step of the lens on the way back: {biggestStep:0.00} m");
+        Assert.Same(follow, brain.activeCamera);
+        Assert.False(brain.isBlending);
+        Assert.True(Vector3.Distance(follow.state.position, brain.transform.position) < 1e-3f, "the lens is not where the run's camera puts it");
+        Assert.True(biggestStep < 1f, $"the lens jumps {biggestStep:0.00} m in a frame on the way back");
+    }
+
+    static List<Rect> ShownRects(Runtime runtime)
+    {
+        var rects = new List<Rect>();
+        foreach (var canvas in runtime.Ui.canvases)
+            foreach (var rt in canvas.gameObject.GetComponentsInChildren<RectTransform>())
+                if (rt.gameObject.activeInHierarchy && Array.IndexOf(DuelTexts, rt.gameObject.name) >= 0) rects.Add(rt.GetScreenRect());
+        return rects;
+    }
+}
