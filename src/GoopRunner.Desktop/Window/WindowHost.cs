@@ -68,6 +68,7 @@ internal sealed class WindowHost : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(540, 960, "Goop Runner");
         if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
+        NativeCalls.BindAll();
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Hook();
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);

@@ -76,8 +76,10 @@ internal static class JitterReserve
             }
         IslandSearches();
         WarmNarrowPhase();
-        // The contact manifold's tables are made when the first pair is clipped.
+        // The contact manifold's tables are made when the first pair is clipped, and the contact
+        // table's key comparer on the first look-up that finds a pair already there.
         RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+        _ = EqualityComparer<ArbiterKey>.Default;
     }
 
     /// <summary>The searches that split and merge islands, shared by every world in the process.</summary>
