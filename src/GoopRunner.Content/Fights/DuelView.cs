@@ -37,12 +37,12 @@ public sealed class DuelView : Behaviour
             _creatureWas = new Vector3(float.NaN);
         }
         if (!duel || _framed) return;
-        // Framed once the creature stands: it may still be sliding to a stop, or (revived in the
-        // duel) settling back onto the track.
+        // Framed once the creature stands and shows: it may still be sliding to a stop, or (revived
+        // in the duel) not drawn yet.
         var at = creature!.transform.position;
-        bool standing = Vector3.DistanceSquared(at, _creatureWas) < Still * Still && !creature.invincible;
+        bool standing = Vector3.DistanceSquared(at, _creatureWas) < Still * Still;
         _creatureWas = at;
-        if (!standing) return;
+        if (!standing || !_view.Shows(creature.transform) || !_view.Shows(boss!.transform)) return;
         _framed = true;
         // For where the mini-boss squares up: a duel may be over before it has stepped in.
         var move = boss!.GetComponent<StepIn>() is { } step ? step.SquaredUp() - boss.transform.position : Vector3.Zero;

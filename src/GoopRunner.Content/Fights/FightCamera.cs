@@ -69,6 +69,17 @@ public sealed class FightCamera : Behaviour
         _camera.enabled = true;
     }
 
+    /// <summary>Whether any part of the body is drawn now (a revived creature's looks come back a moment after it stands).</summary>
+    public bool Shows(Transform body)
+    {
+        _renderers.Clear();
+        body.gameObject.GetComponentsInChildren(_renderers);
+        bool shown = false;
+        foreach (var r in _renderers) shown |= r.isVisible;
+        _renderers.Clear();
+        return shown;
+    }
+
     public void Release()
     {
         if (_camera != null) _camera.enabled = false;

@@ -98,6 +98,43 @@ public class DuelViewTests(ITestOutputHelper output)
         Assert.True(biggestStep < 1f, $"the lens jumps {biggestStep:0.00} m in a frame on the way back");
     }
 
+    [Fact]
+    public void A_creature_revived_in_the_duel_is_framed_with_the_mini_boss_again()
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+        var brain = f.Game.Find<Engine.Cameras.CameraBrain>()!;
+        f.Play();
+        f.Game.RunUntil(() => MiniBoss.instance is { isFighting: true }, 120f, "the duel");
+        var boss = MiniBoss.instance!;
+        f.Game.RunSeconds(1f);
+        f.Player.KillPlayer(GoopRunner.Game.Player.DeathCause.KnockedOut);
+        f.Game.RunUntil(() => f.State == "Dying", 5f, "the dying screen");
+        f.Game.RunSeconds(0.5f);
+        Assert.Equal("Follow Camera", brain.activeCamera!.gameObject.name);
+        f.Game.Tap(270, 290);   // the dying screen's revive button
+        f.Game.RunUntil(() => boss.isFighting && !f.Player.dead, 5f, "the duel again");
+        // The revived creature shows a moment later; then the view eases over again.
+        f.Game.RunSeconds(1f);
+        Assert.Equal("Duel Camera", brain.activeCamera!.gameObject.name);
+        Assert.False(brain.isBlending);
+        // A revived creature blinks for a while: measured on the frames it shows.
+        float creatureArea = 0f, bossArea = 1f, hidden = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Game.Step();
+            var view = new ScreenCoverage(f.Game.Runtime.Rendering.mainCamera!, f.Player.transform, boss.transform);
+            creatureArea = MathF.Max(creatureArea, view.Area(0) / (540f * 960f));
+            bossArea = MathF.Min(bossArea, view.Area(1) / (540f * 960f));
+            hidden = MathF.Max(hidden, view.Hidden(1));
+        }
+        output.WriteLine($"after the revive: creature up to {creatureArea:P1}, mini-boss at least {bossArea:P1} of the screen, up to {hidden:P1} of it hidden");
+        Assert.True(creatureArea >= 0.01f, "the creature is hardly on screen");
+        Assert.True(bossArea >= 0.01f, "the mini-boss is hardly on screen");
+        Assert.True(hidden <= 0.1f, $"{hidden:P0} of the mini-boss is behind the creature");
+    }
+
+    static Camera runtimeCamera(FightGame f) => f.Game.Runtime.Rendering.mainCamera!;
+
     static List<Rect> ShownRects(Runtime runtime)
     {
         var rects = new List<Rect>();
