@@ -27,6 +27,8 @@ public abstract class Collider : PhysicsComponent
     internal Vector3 builtScale;
     // Counted by the world as waiting to show up (attached, not destroyed, not in the world).
     internal bool waiting;
+    // Waiting with no rigidbody to join when it shows up: it will take a body of its own.
+    internal bool needsBody;
 
     /// <summary>A trigger reports OnTriggerEnter/Exit and lets bodies pass; switchable at any time.</summary>
     public bool isTrigger

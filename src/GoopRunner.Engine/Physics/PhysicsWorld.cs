@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     // bodies given up in a change pass join them once the pass is over (their joints are gone by then).
     readonly Stack<PhysicsBody> _spareBodies = new(256);
     readonly List<PhysicsBody> _parkedThisPass = new(64);
-    int _waitingColliders;
+    int _waitingForBodies;
     bool _dirty;
     bool _jointsDirty;
     bool _orderDirty;
@@ -352,13 +352,17 @@ public sealed partial class PhysicsWorld
         _shapesById[c.shape.ShapeId] = c.shape;
     }
 
-    /// <summary>Counts the colliders that wait to show up (on an inactive object, or disabled): each may need a body.</summary>
+    /// <summary>Counts the colliders that wait to show up (on an inactive object, or disabled) and will need a body of their own.</summary>
     void NoteWaiting(Collider c)
     {
         bool waiting = c.attached && !c.destroyed && !c.live;
-        if (waiting == c.waiting) return;
+        // One switched off under a rigidbody that stays (a broken wall's pieces settling) joins
+        // that body again when it shows up, so it needs no spare of its own.
+        bool needsBody = waiting && FindOwner(c) == null;
         c.waiting = waiting;
-        _waitingColliders += waiting ? 1 : -1;
+        if (needsBody == c.needsBody) return;
+        c.needsBody = needsBody;
+        _waitingForBodies += needsBody ? 1 : -1;
     }
 
     /// <summary>
@@ -369,7 +373,7 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _parkedThisPass.Count; i++) _spareBodies.Push(_parkedThisPass[i]);
         _parkedThisPass.Clear();
-        while (_spareBodies.Count < _waitingColliders) _spareBodies.Push(new PhysicsBody(world));
+        while (_spareBodies.Count < _waitingForBodies) _spareBodies.Push(new PhysicsBody(world));
         // Room for every body to be parked at once (a taken pickup's body joins the spares in play).
         _spareBodies.EnsureCapacity(_spareBodies.Count + _moving.Count + _static.Count);
     }

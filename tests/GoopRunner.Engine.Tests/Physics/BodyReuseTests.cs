@@ -81,6 +81,38 @@ public class BodyReuseTests
     }
 
     [Fact]
+    public void Colliders_switched_off_under_a_body_that_stays_build_no_spare_bodies()
+    {
+        var rt = NewRuntime();
+        Ground(rt);
+        // A heap of pieces on one body, as a broken wall's pieces settle and stop colliding.
+        var heap = DynamicBox(rt, "heap", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var pieces = new List<BoxCollider>();
+        for (int i = 0; i < 8; i++)
+        {
+            var go = new GameObject(rt, "piece " + i);
+            go.transform.SetParent(heap.transform, false);
+            go.transform.localPosition = new Vector3(i % 4 * 0.3f - 0.45f, 0.6f + i / 4 * 0.3f, 0f);
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.25f, 0.25f, 0.25f);
+            pieces.Add(box);
+        }
+        rt.Steps(5);
+
+        long before = rt.Physics.upkeepBytes;
+        for (int i = 0; i < pieces.Count; i++) pieces[i].enabled = false;
+        rt.Steps(2);
+        Assert.Equal(0, rt.Physics.upkeepBytes - before);
+
+        // Back on, they are the heap's again.
+        for (int i = 0; i < pieces.Count; i++) pieces[i].enabled = true;
+        rt.Steps(1);
+        var top = pieces[5].transform.position;
+        Assert.True(rt.Physics.Raycast(new Vector3(top.X, 10f, top.Z), -Vector3.UnitY, out var hit));
+        Assert.Same(heap, hit.rigidbody);
+    }
+
+    [Fact]
     public void The_reserve_finds_every_Jitter_collection_it_makes_room_in()
     {
         var rt = NewRuntime();
