@@ -38,7 +38,7 @@ public sealed class DuelView : Behaviour
         }
         if (!duel || _framed) return;
         // Framed once the creature stands and shows: it may still be sliding to a stop, or (revived
-        // in the duel) not drawn yet.
+        // in the duel) blinking.
         var at = creature!.transform.position;
         bool standing = Vector3.DistanceSquared(at, _creatureWas) < Still * Still;
         _creatureWas = at;

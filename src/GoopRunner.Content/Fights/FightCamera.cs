@@ -69,7 +69,7 @@ public sealed class FightCamera : Behaviour
         _camera.enabled = true;
     }
 
-    /// <summary>Whether any part of the body is drawn now (a revived creature's looks come back a moment after it stands).</summary>
+    /// <summary>Whether any part of the body is drawn now (a revived creature blinks while it cannot be hurt).</summary>
     public bool Shows(Transform body)
     {
         _renderers.Clear();
