@@ -33,7 +33,8 @@ public static class ItemEffects
         var pooler = managers.GetComponent<ObjectPooler>() ?? managers.AddComponent<ObjectPooler>();
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = GemFX, tag = "GemFX", initialAmountInPool = 12 });
         pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = StarExplosionFX, tag = "StarExplosionFX", initialAmountInPool = 1 });
-        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = BlueBloodFX, tag = "BlueBloodFX", initialAmountInPool = 2 });
+        // A creature eats people in quick runs, one splash each: six ready, so a bite never builds one mid-level.
+        pooler.itemsToPool.Add(new ObjectPoolItem { objectToPool = BlueBloodFX, tag = "BlueBloodFX", initialAmountInPool = 6 });
     }
 
     static ParticleSystem Burst(GameObject go, Vector4 a, Vector4 b, int count, float speed, bool cubes)
