@@ -40,11 +40,11 @@ internal static class TextFormat
             var hole = format.AsSpan(i + 1, close - i - 1);
             int colon = hole.IndexOf(':');
             var indexText = colon < 0 ? hole : hole[..colon];
-            var spec = colon < 0 ? ReadOnlySpan<char>.Empty : hole[(colon + 1)..];
+            var numberFormat = colon < 0 ? ReadOnlySpan<char>.Empty : hole[(colon + 1)..];
             if (!int.TryParse(indexText, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= argCount)
                 throw Bad(format);
             int value = index == 0 ? a : b;
-            if (!value.TryFormat(dest[written..], out int n, spec, CultureInfo.InvariantCulture)) return false;
+            if (!value.TryFormat(dest[written..], out int n, numberFormat, CultureInfo.InvariantCulture)) return false;
             written += n;
             i = close + 1;
         }
