@@ -9,9 +9,9 @@ namespace GoopRunner.Content.Screens;
 
 /// <summary>
 /// The first-time hints over play: "Drag to steer" above a sweeping hand near the bottom,
-/// "Tap to punch!" above a tapping hand in the fight prompt's place (at the top in a duel, where
-/// its prompt is), "Grow before you hit walls" and the two meter labels under the goop displays,
-/// each meter's own icon breathing while its label shows. <see cref="FirstTimeHints"/> decides
+/// "Tap to punch!" above a tapping hand in the fight prompt's place (in a duel, beside the hand in
+/// the prompt's band over the fighters, which the duel's view keeps clear), "Grow before you hit
+/// walls" and the two meter labels under the goop displays, each meter's own icon breathing while its label shows. <see cref="FirstTimeHints"/> decides
 /// which one shows; this shows it.
 /// </summary>
 public sealed class HintScreen : Behaviour
@@ -21,21 +21,22 @@ public sealed class HintScreen : Behaviour
     public const string GrowText = "Grow before you hit walls";
     public const string FeverText = "Goop fills the fever bar!";
     public const string GoopRowText = "Fill the row to grow!";
-    static readonly Vector2 PunchAtBottom = new(0f, 60f), PunchInDuel = new(0f, -330f);
+    static readonly Vector2 PunchAtBottom = new(0f, 60f);
 
     readonly GameObject?[] _widgets = new GameObject?[6];
     readonly Behaviour?[] _marks = new Behaviour?[6];
     Hint _shown;
+    GameObject? _punchInDuel;
+    bool _inDuel;
 
     public FirstTimeHints? hints { get; set; }
     /// <summary>The pause card: a hint makes way while it is open, and comes back with play.</summary>
     public PauseCard? pause { get; set; }
     /// <summary>The fights' own prompts, which make way for the punching hint.</summary>
     public GameObject[] punchPrompts { get; set; } = [];
-    RectTransform? _punch;
 
     /// <summary>The widget showing a hint (null for none).</summary>
-    public GameObject? Widget(Hint hint) => _widgets[(int)hint];
+    public GameObject? Widget(Hint hint) => hint == Hint.Punch && _inDuel ? _punchInDuel : _widgets[(int)hint];
 
     protected override void Update()
     {
@@ -55,17 +56,14 @@ public sealed class HintScreen : Behaviour
     void Set(Hint hint, bool on)
     {
         if (hint == Hint.None) return;
+        var widget = _widgets[(int)hint];
         if (hint == Hint.Punch)
         {
-            bool duel = MiniBoss.instance is { isFighting: true };
-            if (on && _punch != null)
-            {
-                _punch.SetAnchor(duel ? UiKit.Top : UiKit.Bottom);
-                _punch.anchoredPosition = duel ? PunchInDuel : PunchAtBottom;
-            }
+            if (on) _inDuel = MiniBoss.instance is { isFighting: true } && _punchInDuel != null;
+            if (_inDuel) widget = _punchInDuel;
             foreach (var prompt in punchPrompts) prompt.SetActive(!on);
         }
-        _widgets[(int)hint]?.SetActive(on);
+        widget?.SetActive(on);
         if (_marks[(int)hint] is { } mark) mark.enabled = on;
     }
 
@@ -92,11 +90,12 @@ public sealed class HintScreen : Behaviour
         tap.peak = 0.8f;
         tap.period = 0.5f;
         screen.Add(Hint.Punch, punch.gameObject);
-        screen._punch = punch;
         var prompts = new List<GameObject>();
         foreach (var (screenName, name) in new[] { ("End Fight", "Tap To Punch"), ("End Fight", "Fist"), ("Duel", "Tap To Punch") })
             if (c.Canvas.transform.Find(screenName)?.Find(name) is { } prompt) prompts.Add(prompt.gameObject);
         screen.punchPrompts = prompts.ToArray();
+        if (c.Canvas.transform.Find("Duel")?.Find("Tap To Punch")?.gameObject.GetComponent<RectTransform>() is { } duelPrompt)
+            screen._punchInDuel = PunchInDuel(t, duelPrompt);
 
         var grow = Under(t, "Grow", GrowText, iconRoom: 56f);
         UiKit.Image(grow.transform, "Goop", Sprite.Icon(IconKind.Goop), UiColor.Hex("#7CFC00"), new Vector2(0f, 0.5f), new Vector2(-4f, 0f), new Vector2(48f, 48f))
@@ -118,9 +117,26 @@ public sealed class HintScreen : Behaviour
         _marks[(int)hint] = mark;
     }
 
-    static Text Caption(Transform parent, string text, float size)
+    // The duel's lesson fits the prompt's band, the caption with the hand beside it, so the
+    // fighters framed under that band stay in sight.
+    static GameObject PunchInDuel(Transform parent, RectTransform prompt)
     {
-        var label = UiKit.Label(parent, "Text", text, size, UiColor.White, UiKit.Top, Vector2.Zero, new Vector2(480f, 76f));
+        var row = UiKit.Node(parent, "Punch In Duel", UiKit.Top, prompt.anchoredPosition, new Vector2(492f, prompt.sizeDelta.Y));
+        Caption(row.transform, PunchText, 56f, new Vector2(0f, 0.5f), new Vector2(400f, 76f));
+        var hand = UiKit.Image(row.transform, "Hand", Sprite.Icon(IconKind.Hand), UiColor.White, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        var tap = hand.gameObject.AddComponent<Pulse>();
+        tap.peak = 0.8f;
+        tap.period = 0.5f;
+        row.gameObject.AddComponent<PopIn>();
+        row.gameObject.SetActive(false);
+        return row.gameObject;
+    }
+
+    static Text Caption(Transform parent, string text, float size) => Caption(parent, text, size, UiKit.Top, new Vector2(480f, 76f));
+
+    static Text Caption(Transform parent, string text, float size, Vector2 anchor, Vector2 box)
+    {
+        var label = UiKit.Label(parent, "Text", text, size, UiColor.White, anchor, Vector2.Zero, box);
         label.gradient = TextGradient.Gold;
         label.outlineWidth = 4f;
         return label;

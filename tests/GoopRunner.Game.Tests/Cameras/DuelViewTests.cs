@@ -133,6 +133,36 @@ public class DuelViewTests(ITestOutputHelper output)
         Assert.True(hidden <= 0.1f, $"{hidden:P0} of the mini-boss is behind the creature");
     }
 
+    [Fact]
+    public void When_the_first_fight_is_a_duel_its_punching_lesson_keeps_off_the_fighters()
+    {
+        using var f = new FightGame(shownLevel: 9, levelIndex: 8, keepMiniBosses: true);
+        var runtime = f.Game.Runtime;
+        f.Play();
+        f.Game.RunUntil(() => MiniBoss.instance is { isFighting: true }, 120f, "the duel");
+        var boss = MiniBoss.instance!;
+        var hints = GoopRunner.Game.Flow.FirstTimeHints.instance!;
+        var lesson = runtime.Ui.canvases[0].transform.Find("First Time Hints")!.Find("Punch In Duel")!;
+        f.Game.RunUntil(() => hints.current == GoopRunner.Game.Flow.Hint.Punch, 2f, "the punching lesson");
+        // Measured once the duel's view has eased over, as the prompt's own band is.
+        f.Game.RunSeconds(GoopRunner.Content.Fights.StepIn.Seconds + 0.6f);
+        float under = 0f;
+        int shown = 0;
+        while (hints.current == GoopRunner.Game.Flow.Hint.Punch)
+        {
+            f.Game.Step(6);
+            if (!lesson.gameObject.activeInHierarchy) continue;
+            shown++;
+            var view = new ScreenCoverage(runtimeCamera(f), f.Player.transform, boss.transform);
+            var rect = new List<Rect> { lesson.gameObject.GetComponent<RectTransform>()!.GetScreenRect() };
+            under = MathF.Max(under, MathF.Max(view.ShareIn(0, rect), view.ShareIn(1, rect)));
+        }
+        output.WriteLine($"lesson shown on {shown} measured frames; fighters under it up to {under:P1}");
+        Assert.True(shown >= 10, "the lesson did not show in the duel");
+        Assert.True(under <= 0.03f, $"up to {under:P0} of a fighter is under the lesson");
+        Assert.Empty(GoopRunner.Game.Tests.Screens.UiAudit.Problems(runtime));
+    }
+
     static Camera runtimeCamera(FightGame f) => f.Game.Runtime.Rendering.mainCamera!;
 
     static List<Rect> ShownRects(Runtime runtime)
