@@ -1,5 +1,6 @@
 using GoopRunner.Content.Screens;
 using GoopRunner.Engine;
+using GoopRunner.Engine.Cameras;
 using GoopRunner.Game.Fights;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Flow.UI;
@@ -25,6 +26,7 @@ internal sealed class ScreenMoments
     PauseCard? _pause;
     AdScreen? _ads;
     UIBossQTEGauge? _gauge;
+    CameraBrain? _brain;
 
     public ScreenMoments(Runtime runtime) => _runtime = runtime;
 
@@ -50,7 +52,8 @@ internal sealed class ScreenMoments
         if (ChestRoom.chestRoomInstance is { isOpen: true } room) return ChestRoomMoment(room);
         if (name == "endlevel") return AfterTheWin();
         if (name != "ingame" || creature == null) return name;
-        if (MiniBoss.instance is { isFighting: true }) return "ingame-mini-boss";
+        // A duel's picture is its own view, once the camera has eased over from the run's.
+        if (MiniBoss.instance is { isFighting: true }) return DuelInView() ? "ingame-mini-boss" : null;
         if (SwingingManager.swingingManagerInstance is { isSwinging: true }) return "ingame-swing";
         if (creature.burning) return "ingame-lava";
         if (creature.happyEmojiFx is { isPlaying: true }) return "ingame-door-good";
@@ -77,6 +80,12 @@ internal sealed class ScreenMoments
     {
         if (UnlockCharacterEndLevelManager.instance is not { isShown: true } unlock) return "endlevel";
         return unlock.unlockCharaButton is { activeInHierarchy: true } ? "endlevel-unlock-offer" : "endlevel-unlock";
+    }
+
+    bool DuelInView()
+    {
+        if (_brain == null || _brain.gameObject.destroyed) _brain = Find<CameraBrain>();
+        return _brain is { isBlending: false, activeCamera.gameObject.name: "Duel Camera" };
     }
 
     T? Find<T>() where T : class
