@@ -72,4 +72,70 @@ public class EventTests
         Assert.Equal(1, maxCount);
         Assert.Equal(1, eatable);
     }
+
+    /// <summary>A row of pickups that each turn into something else at <paramref name="eventName"/> and stop listening.</summary>
+    static List<GameObject> Row(Runtime rt, string eventName, int count, Action onCall)
+    {
+        var row = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var pickup = new GameObject(rt, eventName + " pickup " + i);
+            pickup.SetActive(false);
+            var listener = pickup.AddComponent<NamedEventListener>();
+            listener.eventName = eventName;
+            listener.handlers.Add(() =>
+            {
+                onCall();
+                pickup.SetActive(false);
+            });
+            pickup.SetActive(true);
+            row.Add(pickup);
+        }
+        return row;
+    }
+
+    [Fact]
+    public void Listeners_that_stop_listening_as_their_event_is_raised_are_each_called_once_and_allocate_nothing()
+    {
+        using var run = new TestRun();
+        int calls = 0;
+        Row(run.Runtime, "Warm", 4, () => { });
+        Row(run.Runtime, "LeveledUpToEatableLevel", 40, () => calls++);
+        NamedEvents.Instance.RaiseNamedEvent("Warm");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        NamedEvents.Instance.RaiseNamedEvent("LeveledUpToEatableLevel");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        NamedEvents.Instance.RaiseNamedEvent("LeveledUpToEatableLevel");
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, calls);
+    }
+
+    [Fact]
+    public void A_listener_removed_during_a_raise_is_not_called_after_it_and_one_added_hears_the_next_raise()
+    {
+        using var run = new TestRun();
+        var events = NamedEvents.Instance;
+        var calls = new List<string>();
+        Action second = () => calls.Add("second");
+        Action added = () => calls.Add("added");
+        bool once = false;
+        events.AddListener("BecameMaxLevel", () =>
+        {
+            calls.Add("first");
+            if (once) return;
+            once = true;
+            events.RemoveListener("BecameMaxLevel", second);
+            events.AddListener("BecameMaxLevel", added);
+        });
+        events.AddListener("BecameMaxLevel", second);
+        events.AddListener("BecameMaxLevel", () => calls.Add("third"));
+
+        events.RaiseNamedEvent("BecameMaxLevel");
+        Assert.Equal(["first", "third"], calls);
+        calls.Clear();
+        events.RaiseNamedEvent("BecameMaxLevel");
+        Assert.Equal(["first", "third", "added"], calls);
+    }
 }

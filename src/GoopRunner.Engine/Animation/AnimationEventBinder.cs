@@ -19,6 +19,10 @@ internal struct BoundEvent
         withString?.Invoke(e.stringParameter ?? "");
         e.callback?.Invoke(obj);
     }
+
+    /// <summary>True when a named event found nobody to call.</summary>
+    public readonly bool Unheard(AnimationEvent e) =>
+        !string.IsNullOrEmpty(e.functionName) && plain == null && withInt == null && withFloat == null && withString == null && e.callback == null;
 }
 
 /// <summary>
@@ -35,9 +39,10 @@ internal static class AnimationEventBinder
     /// <summary>
     /// Binds <paramref name="e"/> on <paramref name="obj"/>. An explicit binding for its name wins;
     /// otherwise every behaviour with a matching method receives it, as several scripts on one
-    /// object may listen to the same event. An unmatched name is reported once, here.
+    /// object may listen to the same event. An unmatched name is reported here, unless
+    /// <paramref name="log"/> is null (binding ahead, before the receivers may all be there).
     /// </summary>
-    public static BoundEvent Bind(GameObject obj, AnimationEvent e, Dictionary<string, Action>? explicitBindings, Logger log)
+    public static BoundEvent Bind(GameObject obj, AnimationEvent e, Dictionary<string, Action>? explicitBindings, Logger? log)
     {
         var bound = new BoundEvent();
         var name = e.functionName;
@@ -65,7 +70,7 @@ internal static class AnimationEventBinder
             }
         }
         if (!found && e.callback == null)
-            log.LogWarning($"Animation event '{name}' on '{obj.name}' has no receiver");
+            log?.LogWarning($"Animation event '{name}' on '{obj.name}' has no receiver");
         return bound;
     }
 

@@ -39,6 +39,10 @@ public sealed class Animator : Behaviour
     LayerRun[] _layers = [];
     BoundEvent[] _events = [];
     bool _bound;
+    // The object's components when the events were bound: a behaviour added later hears them too.
+    int _boundComponents;
+    // Bound ahead with an event nobody hears: bound again at the first step, which reports it.
+    bool _unheardAhead;
     PoseRig? _rig;
     PoseBuffer? _final;
     Dictionary<string, Action>? _explicit;
@@ -180,12 +184,15 @@ public sealed class Animator : Behaviour
     /// Finds the bones and events now instead of at the first step: an animator built hidden and
     /// shown mid-run (a creature's next look) then builds nothing when it starts to move.
     /// </summary>
-    public void Prepare()
+    public void Prepare() => Prepare(quiet: false);
+
+    /// <summary>As <see cref="Prepare()"/>; <paramref name="quiet"/> leaves an event nobody hears yet to be reported at the first step.</summary>
+    internal void Prepare(bool quiet)
     {
         var c = _controller;
         if (c == null) return;
         if (_setupVersion != c.version) Setup();
-        if (!_bound) Bind();
+        if (!Bound) Bind(quiet);
     }
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds now, as the animator stage does each frame.</summary>
@@ -244,12 +251,17 @@ public sealed class Animator : Behaviour
         _events = new BoundEvent[c.allEvents.Count];
     }
 
-    void Bind()
+    void Bind(bool quiet = false)
     {
         var c = _controller!;
         var obj = gameObject;
+        bool unheard = false;
         for (int i = 0; i < _events.Length; i++)
-            _events[i] = AnimationEventBinder.Bind(obj, c.allEvents[i], _explicit, Runtime.Log);
+        {
+            _events[i] = AnimationEventBinder.Bind(obj, c.allEvents[i], _explicit, quiet ? null : Runtime.Log);
+            unheard |= _events[i].Unheard(c.allEvents[i]);
+        }
+        _unheardAhead = quiet && unheard;
         if (c.hasPoses && _rig == null)
         {
             var rig = new PoseRig(transform);
@@ -266,7 +278,10 @@ public sealed class Animator : Behaviour
             }
         }
         _bound = true;
+        _boundComponents = obj.componentVersion;
     }
+
+    bool Bound => _bound && !_unheardAhead && _boundComponents == gameObject.componentVersion;
 
     internal void Step(float dt)
     {
@@ -274,7 +289,7 @@ public sealed class Animator : Behaviour
         if (c == null) return;
         // A controller edited after this animator started restarts it.
         if (_setupVersion != c.version) Setup();
-        if (!_bound) Bind();
+        if (!Bound) Bind();
 
         int generation = _generation;
         float d = dt * speed;

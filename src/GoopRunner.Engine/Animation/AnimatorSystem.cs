@@ -12,6 +12,8 @@ public sealed class AnimatorSystem
     // nears and leaves them, and a list growing then would allocate in the middle of play.
     readonly List<Animator?> _animators = new(1024);
     readonly List<ClipPlayer?> _players = new(64);
+    readonly List<Animator> _preparingAnimators = new();
+    readonly List<ClipPlayer> _preparingPlayers = new();
     int _holes;
     bool _inPass;
 
@@ -54,10 +56,46 @@ public sealed class AnimatorSystem
         finally { _inPass = false; }
         if (_holes > 0)
         {
-            _animators.RemoveAll(static a => a == null);
-            _players.RemoveAll(static p => p == null);
+            Compact(_animators);
+            Compact(_players);
             _holes = 0;
         }
+    }
+
+    /// <summary>
+    /// Finds the bones and events of every animator and clip player under <paramref name="roots"/>,
+    /// hidden ones included, so one first shown mid-level (a figure that steps out of a pickup, a
+    /// fight's gauge) builds nothing when it starts to move.
+    /// </summary>
+    internal void PrepareAll(IReadOnlyList<GameObject> roots)
+    {
+        for (int r = 0; r < roots.Count; r++)
+        {
+            if (roots[r].destroyed) continue;
+            roots[r].GetComponentsInChildren(_preparingAnimators, includeInactive: true);
+            roots[r].GetComponentsInChildren(_preparingPlayers, includeInactive: true);
+        }
+        for (int i = 0; i < _preparingAnimators.Count; i++)
+        {
+            try { _preparingAnimators[i].Prepare(quiet: true); }
+            catch (Exception e) { _runtime.Log.LogException(e); }
+        }
+        for (int i = 0; i < _preparingPlayers.Count; i++)
+        {
+            try { _preparingPlayers[i].Prepare(quiet: true); }
+            catch (Exception e) { _runtime.Log.LogException(e); }
+        }
+        _preparingAnimators.Clear();
+        _preparingPlayers.Clear();
+    }
+
+    // A hand-written pass rather than RemoveAll: its predicates were made on the first compaction, mid-level.
+    static void Compact<T>(List<T?> list) where T : class
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+            if (list[r] is { } item) list[w++] = item;
+        list.RemoveRange(w, list.Count - w);
     }
 
     void Remove<T>(List<T?> list, T item) where T : class

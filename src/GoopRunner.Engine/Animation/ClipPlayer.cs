@@ -11,6 +11,10 @@ public sealed class ClipPlayer : Behaviour
 {
     readonly List<AnimationClip> _clips = new(2);
     readonly Dictionary<AnimationClip, BoundEvent[]> _bound = new();
+    // The object's components when the events were bound: a behaviour added later hears them too.
+    int _boundComponents;
+    // Bound ahead with an event nobody hears: bound again at its first play, which reports it.
+    bool _unheardAhead;
     AnimationClip? _playing;
     AnimationClip? _last;
     float _time;
@@ -87,6 +91,18 @@ public sealed class ClipPlayer : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Binds the events of every clip added now instead of at each clip's first play: a player
+    /// built hidden and shown mid-run (a fight's gauge) then builds nothing when it starts.
+    /// </summary>
+    public void Prepare() => Prepare(quiet: false);
+
+    /// <summary>As <see cref="Prepare()"/>; <paramref name="quiet"/> leaves an event nobody hears yet to be reported at its first play.</summary>
+    internal void Prepare(bool quiet)
+    {
+        for (int i = 0; i < _clips.Count; i++) BoundFor(_clips[i], quiet);
+    }
+
     protected internal override void OnEnable() => Runtime.Animators.Register(this);
     protected internal override void OnDisable() => Runtime.Animators.Unregister(this);
 
@@ -121,6 +137,29 @@ public sealed class ClipPlayer : Behaviour
         FireEvents(c, prev / len, now / len, fresh);
     }
 
+    BoundEvent[] BoundFor(AnimationClip c, bool quiet = false)
+    {
+        var obj = gameObject;
+        if (_boundComponents != obj.componentVersion || (_unheardAhead && !quiet))
+        {
+            _bound.Clear();
+            _boundComponents = obj.componentVersion;
+            _unheardAhead = false;
+        }
+        var evs = c.events;
+        if (!_bound.TryGetValue(c, out var bound) || bound.Length != evs.Count)
+        {
+            bound = new BoundEvent[evs.Count];
+            for (int i = 0; i < bound.Length; i++)
+            {
+                bound[i] = AnimationEventBinder.Bind(obj, evs[i], null, quiet ? null : Runtime.Log);
+                _unheardAhead |= quiet && bound[i].Unheard(evs[i]);
+            }
+            _bound[c] = bound;
+        }
+        return bound;
+    }
+
     static float Wrap(float t, float len)
     {
         t %= len;
@@ -132,12 +171,7 @@ public sealed class ClipPlayer : Behaviour
     {
         var evs = c.events;
         if (evs.Count == 0 || prev == now && !inclusive) return;
-        if (!_bound.TryGetValue(c, out var bound) || bound.Length != evs.Count)
-        {
-            bound = new BoundEvent[evs.Count];
-            for (int i = 0; i < bound.Length; i++) bound[i] = AnimationEventBinder.Bind(gameObject, evs[i], null, Runtime.Log);
-            _bound[c] = bound;
-        }
+        var bound = BoundFor(c);
         var obj = gameObject;
         int lapFrom = 0, lapTo = 0;
         if (c.wrapMode == ClipWrapMode.Loop)

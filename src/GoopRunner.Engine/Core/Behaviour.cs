@@ -108,6 +108,7 @@ public abstract class Behaviour : Component
 
     internal override void OnObjectDestroyed()
     {
+        Runtime.Behaviours.Release();
         Runtime.Coroutines.StopAll(this);
         Runtime.DelayedCalls.CancelAll(this);
         if (awoken) Runtime.Safe(this, static b => b.OnDestroy());

@@ -12,10 +12,33 @@ internal sealed class BehaviourList
     readonly List<Behaviour> _starting = new(64);
     int _holes;
     int _passDepth;
+    int _attached;
 
     public BehaviourList(Runtime runtime) => _runtime = runtime;
 
     public int Count => _items.Count - _holes;
+
+    // Slack for behaviours switched off and on again within one pass: each leaves a hole until it ends.
+    const int PassSlack = 64;
+
+    /// <summary>
+    /// A behaviour joined an object: the lists have room for every behaviour there is, so one that
+    /// is first enabled mid-level (a hidden figure shown) never grows them in play. Objects are
+    /// built while a scene loads, so that is when the lists grow.
+    /// </summary>
+    public void Reserve()
+    {
+        _attached++;
+        _items.EnsureCapacity(_attached + PassSlack);
+        _startQueue.EnsureCapacity(_attached);
+        _starting.EnsureCapacity(_attached);
+    }
+
+    /// <summary>A behaviour's object was destroyed: one fewer to make room for.</summary>
+    public void Release()
+    {
+        if (_attached > 0) _attached--;
+    }
 
     public void Register(Behaviour b)
     {

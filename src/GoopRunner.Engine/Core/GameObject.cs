@@ -92,11 +92,19 @@ public sealed class GameObject
     {
         c.gameObject = this;
         _components.Add(c);
+        componentVersion++;
+        if (c is Behaviour) Runtime.Behaviours.Reserve();
         c.OnAttached();
         if (activeInHierarchy) c.OnHierarchyActivated();
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) componentVersion++;
+    }
+
+    /// <summary>Moves on whenever a component joins or leaves, so what was found on this object by type can be found again.</summary>
+    internal int componentVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

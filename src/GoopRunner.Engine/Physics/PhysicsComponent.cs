@@ -17,7 +17,11 @@ public abstract class PhysicsComponent : Component
     /// <summary>Queues the component so the world rebuilds it before the next step or query.</summary>
     internal abstract void Changed();
 
-    internal override void OnAttached() => attached = true;
+    internal override void OnAttached()
+    {
+        attached = true;
+        Runtime.Physics.Reserve(this);
+    }
 
     internal override void OnHierarchyActivated()
     {
@@ -33,6 +37,7 @@ public abstract class PhysicsComponent : Component
 
     internal override void OnObjectDestroyed()
     {
+        if (!destroyed) Runtime.Physics.Release(this);
         destroyed = true;
         Changed();
     }

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
     // bodies given up in a change pass join them once the pass is over (their joints are gone by then).
     readonly Stack<PhysicsBody> _spareBodies = new(256);
     readonly List<PhysicsBody> _parkedThisPass = new(64);
+    int _knownRigidbodies, _knownColliders, _knownJoints;
     int _waitingForBodies;
     bool _dirty;
     bool _jointsDirty;
@@ -150,6 +151,45 @@ public sealed partial class PhysicsWorld
         if (c.pending) return;
         c.pending = true;
         _pendingColliders.Add(c);
+    }
+
+    /// <summary>
+    /// A body, collider or joint joined an object: the world's lists have room for every one there
+    /// is, so showing many at once mid-level (a hidden figure that steps out) never grows them in
+    /// play. Objects are built while a level loads, so that is when the lists grow.
+    /// </summary>
+    internal void Reserve(PhysicsComponent c)
+    {
+        switch (c)
+        {
+            case Rigidbody:
+                int bodies = ++_knownRigidbodies;
+                _moving.EnsureCapacity(bodies);
+                _pendingRigidbodies.EnsureCapacity(bodies);
+                break;
+            case Collider:
+                // A collider with no body above it is a static body of its own.
+                int colliders = ++_knownColliders;
+                _static.EnsureCapacity(colliders);
+                _pendingColliders.EnsureCapacity(colliders);
+                _pendingRebuilds.EnsureCapacity(colliders);
+                _parkedThisPass.EnsureCapacity(colliders);
+                break;
+            case Joint:
+                _joints.EnsureCapacity(++_knownJoints);
+                break;
+        }
+    }
+
+    /// <summary>A body, collider or joint was destroyed: one fewer to make room for.</summary>
+    internal void Release(PhysicsComponent c)
+    {
+        switch (c)
+        {
+            case Rigidbody: _knownRigidbodies = Math.Max(0, _knownRigidbodies - 1); break;
+            case Collider: _knownColliders = Math.Max(0, _knownColliders - 1); break;
+            case Joint: _knownJoints = Math.Max(0, _knownJoints - 1); break;
+        }
     }
 
     internal void Invalidate(Rigidbody rb)

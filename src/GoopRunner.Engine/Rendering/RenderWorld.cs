@@ -13,6 +13,7 @@ public sealed class RenderWorld
     readonly List<Camera> _cameras = new(4);
     readonly List<Light> _lights = new(2);
     readonly SlotList<Renderer> _renderers = new(512);
+    int _knownRenderers;
     readonly SlotList<BlobShadow> _shadows = new(64);
     readonly SlotList<ParticleSystem> _particleSystems = new(32);
     uint _particleSeed = 0x9E3779B9u;
@@ -133,6 +134,16 @@ public sealed class RenderWorld
 
     internal void AddLight(Light l) => _lights.Add(l);
     internal void RemoveLight(Light l) => _lights.Remove(l);
+
+    /// <summary>
+    /// A renderer joined an object: the draw list has room for every renderer there is, so many
+    /// shown at once mid-level (a hidden figure that steps out) never grow it in play. Objects are
+    /// built while a level loads, so that is when the list grows.
+    /// </summary>
+    internal void Reserve() => _renderers.EnsureCapacity(++_knownRenderers);
+
+    /// <summary>A renderer was destroyed: one fewer to make room for.</summary>
+    internal void Release() => _knownRenderers = Math.Max(0, _knownRenderers - 1);
 
     internal void Add(Renderer r) => _renderers.Add(r);
     internal void Remove(Renderer r) => _renderers.Remove(r);

@@ -47,6 +47,15 @@ public abstract class Renderer : ToggleableComponent, ISlotted
         set => sharedMaterial = value;
     }
 
+    // The draw list has room for every renderer there is (see RenderWorld.Reserve).
+    internal override void OnAttached() => Runtime.Rendering.Reserve();
+
+    internal override void OnObjectDestroyed()
+    {
+        base.OnObjectDestroyed();
+        Runtime.Rendering.Release();
+    }
+
     private protected override void OnLiveChanged(bool live)
     {
         if (live) Runtime.Rendering.Add(this);

@@ -20,6 +20,8 @@ internal sealed class SlotList<T>(int capacity) where T : class, ISlotted
     public int Count => _items.Count;
     public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
 
+    public void EnsureCapacity(int capacity) => _items.EnsureCapacity(capacity);
+
     public void Add(T item)
     {
         if (item.slot >= 0) return;

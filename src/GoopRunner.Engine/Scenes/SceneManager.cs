@@ -84,6 +84,7 @@ public sealed class SceneManager
         activeScene = new Scene(buildIndex, name);
         try { build(_runtime); }
         catch (Exception e) { _runtime.Log.LogException(e); }
+        _runtime.Animators.PrepareAll(_roots);
         _loadTimesMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         sceneLoaded?.Invoke(activeScene);
     }
