@@ -325,6 +325,8 @@ public static class BodyBuilder
             line.sharedMaterial = material;
             line.startWidth = w * (0.16f + 0.02f * p);
             line.endWidth = w * 0.08f;
+            // Room for the tentacle's points now: its first show would otherwise grow them mid-run.
+            line.positionCount = Tentacle.Points;
             var tentacle = root.gameObject.AddComponent<Tentacle>();
             tentacle.end = end.transform;
             return follower;

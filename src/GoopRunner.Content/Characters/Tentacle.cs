@@ -10,7 +10,7 @@ namespace GoopRunner.Content.Characters;
 /// </summary>
 public sealed class Tentacle : Behaviour
 {
-    const int Points = 6;
+    public const int Points = 6;
     const float GrowSeconds = 0.25f;
 
     readonly Vector3[] _points = new Vector3[Points];

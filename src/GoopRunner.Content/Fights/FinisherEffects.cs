@@ -19,6 +19,10 @@ public sealed class FinisherEffects : Behaviour
 
     enum Slow { None, Holding, Recovering }
 
+    // Made with the screen: a lambda's delegate is otherwise made the first time its line runs, at the punch.
+    readonly Func<Image, float> _alphaOf = static f => f.alpha;
+    readonly Action<Image, float> _setAlpha = static (f, a) => f.alpha = a;
+
     Slow _slow;
     float _holdUntil, _recovered;
 
@@ -33,7 +37,7 @@ public sealed class FinisherEffects : Behaviour
         {
             flash.gameObject.SetActive(true);
             flash.alpha = 0.9f;
-            Runtime.Tweens.To(flash, static f => f.alpha, static (f, a) => f.alpha = a, 0f, 0.35f).SetUpdate(true).SetEase(Ease.OutQuad);
+            Runtime.Tweens.To(flash, _alphaOf, _setAlpha, 0f, 0.35f).SetUpdate(true).SetEase(Ease.OutQuad);
         }
         if (knockOutLabel != null)
         {

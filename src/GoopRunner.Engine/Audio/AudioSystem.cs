@@ -82,8 +82,13 @@ public sealed class AudioSystem
 
     internal void StopVoice(AudioVoice v)
     {
-        int i = _voices.IndexOf(v);
-        if (i >= 0) Recycle(i);
+        // By reference: List.IndexOf makes the type's default comparer the first time, mid-level.
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (!ReferenceEquals(_voices[i], v)) continue;
+            Recycle(i);
+            return;
+        }
     }
 
     internal void StopVoicesOf(AudioSource source)

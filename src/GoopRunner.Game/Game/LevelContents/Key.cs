@@ -14,8 +14,13 @@ public sealed class Key : Behaviour
 {
     public const string PickUpEvent = "Key_Pick_Up_";
 
+    // Named as the level starts, so taking the key makes no text.
+    string _pickUpEvent = PickUpEvent;
+
     protected override void Start()
     {
+        int level = LevelManager.levelManagerInstance?.currentLevelToShow ?? 0;
+        _pickUpEvent = PickUpEvent + level.ToString("000", CultureInfo.InvariantCulture);
         if (!(LevelManager.levelManagerInstance?.enableKey ?? false)) gameObject.SetActive(false);
     }
 
@@ -30,8 +35,7 @@ public sealed class Key : Behaviour
         }
         Runtime.Haptics.Play(HapticType.Light);
         Player_Controller.instance?.keyAndGems?.Play();
-        int level = LevelManager.levelManagerInstance?.currentLevelToShow ?? 0;
-        VelmoraAnalytics.Instance.TrackDesignEvent(PickUpEvent + level.ToString("000", CultureInfo.InvariantCulture), 0);
+        VelmoraAnalytics.Instance.TrackDesignEvent(_pickUpEvent, 0);
         gameObject.SetActive(false);
     }
 }

@@ -20,6 +20,9 @@ public sealed class WeaponCollectable : Behaviour
 
     public GalleryUnlockableAsset? weaponToTry { get; private set; }
 
+    // Found as the level starts, so taking the weapon looks nothing up.
+    Template? _model;
+
     protected override void Start()
     {
         if (!(LevelManager.levelManagerInstance?.enableWeapon ?? false)) gameObject.SetActive(false);
@@ -32,7 +35,8 @@ public sealed class WeaponCollectable : Behaviour
         weaponToTry = gallery.GetUnlockableWeapon();
         if (weaponToTry == null) return;
         if (TrySkinManager.Instance is { } offer) offer.weaponToTry = weaponToTry;
-        if (Resources.Load<Template>(WeaponsPath + weaponToTry.name) is { } model)
+        _model = Resources.Load<Template>(WeaponsPath + weaponToTry.name);
+        if (_model is { } model)
         {
             var shown = Instantiate(model, transform);
             shown.transform.localRotation = Quaternion.Identity;
@@ -52,7 +56,7 @@ public sealed class WeaponCollectable : Behaviour
         var player = Player_Controller.instance;
         if (player != null)
         {
-            player.weapon = Resources.Load<Template>(WeaponsPath + weaponToTry.name);
+            player.weapon = _model;
             player.UpdateWeapon();
         }
         if (TrySkinManager.Instance is { } offer) offer.isTryingWeapon = true;
