@@ -70,22 +70,29 @@ internal static class Program
             return folderExit;
         }
 
+        using var host = options.Headless ? null : new WindowHost(options, folder.Path);
         GameSession session;
-        try { session = new GameSession(options, folder.Path, replay, windowed: !options.Headless); }
+        bool open;
+        try { session = Start(options, folder.Path, replay, host, out open); }
         catch (NoPlayableLevelException e)
         {
             Console.Error.WriteLine($"GoopRunner: {e.Message}");
             return 2;
         }
         using var _ = session;
-        int exit;
-        if (options.Headless) exit = HeadlessHost.Run(session);
-        else
-        {
-            using var host = new WindowHost(session);
-            exit = host.Run();
-        }
+        if (!open) return 1;
+        int exit = host == null ? HeadlessHost.Run(session) : host.Run(session);
         // A replay that did not come out as recorded is a failed run, for scripts and tests.
         return exit == 0 && session.Replay is { Matches: false } ? 3 : exit;
+    }
+
+    // In a window the game's content is installed on another thread while the window opens.
+    static GameSession Start(CommandLine options, string dataDir, ReplayFile? replay, WindowHost? host, out bool open)
+    {
+        open = true;
+        if (host == null) return new GameSession(options, dataDir, replay);
+        var installing = Task.Run(() => new GameSession(options, dataDir, replay, windowed: true));
+        open = host.Open();
+        return installing.GetAwaiter().GetResult();
     }
 }

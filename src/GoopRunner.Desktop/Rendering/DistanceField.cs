@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GoopRunner.Desktop.Rendering;
 
 /// <summary>
@@ -10,6 +12,10 @@ namespace GoopRunner.Desktop.Rendering;
 internal static class DistanceField
 {
     const float Far = 1e20f;
+    // Every glyph's field is built once, at start, while the window opens. Compiled fully
+    // optimised at once: as first-tier code (its loops counted on every pass, the small inner
+    // functions called rather than inlined) the whole font took 155 to 185 ms instead of 105.
+    const MethodImplOptions Optimised = MethodImplOptions.AggressiveOptimization;
 
     /// <summary>The field's size for a coverage image of <paramref name="w"/> x <paramref name="h"/>: the glyph plus <paramref name="spread"/> on every side.</summary>
     public static (int Width, int Height) CellSize(int w, int h, int factor, int spread) =>
@@ -20,6 +26,7 @@ internal static class DistanceField
     /// coverage image (0..255, row by row), placed <paramref name="spread"/> texels in from the
     /// cell's top left corner.
     /// </summary>
+    [MethodImpl(Optimised)]
     public static float[] Build(ReadOnlySpan<byte> coverage, int w, int h, int factor, int spread)
     {
         var (cw, ch) = CellSize(w, h, factor, spread);
@@ -66,6 +73,7 @@ internal static class DistanceField
     public static float Decode(byte value, int spread) => (0.5f - value / 255f) * 2f * spread;
 
     // Squared distance to the nearest seed (a zero), columns first, then rows.
+    [MethodImpl(Optimised)]
     static void Transform2D(float[] grid, int w, int h)
     {
         int n = Math.Max(w, h);
@@ -88,6 +96,7 @@ internal static class DistanceField
     }
 
     // The lower envelope of the parabolas rooted at each sample.
+    [MethodImpl(Optimised)]
     static void Transform1D(float[] f, float[] d, int[] v, float[] z, int n)
     {
         int k = 0;

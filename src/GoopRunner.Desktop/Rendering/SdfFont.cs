@@ -112,16 +112,31 @@ internal sealed unsafe class SdfFont : IDisposable
     public Texture2D Atlas => _atlas;
     public Shader Shader => _shader;
 
-    /// <summary>Builds the atlas from the TTF (raylib's own font when the file is missing) and loads the shader.</summary>
-    public void Load(string ttfPath, int[] codepoints)
+    /// <summary>The atlas's pixels and glyphs, before they are on the graphics card.</summary>
+    public sealed record AtlasData(byte[] Pixels, int Height, Glyph[] Glyphs, short[] Map);
+
+    /// <summary>
+    /// Rasterises the TTF's glyphs and lays out their distance fields; needs no window, so it can
+    /// run on another thread while the window opens. Null when the file is missing or unreadable.
+    /// </summary>
+    public static AtlasData? Build(string ttfPath, int[] codepoints)
     {
         var sources = File.Exists(ttfPath) ? Rasterise(ttfPath, codepoints) : null;
-        if (sources == null)
+        return sources == null ? null : Pack(sources);
+    }
+
+    /// <summary>
+    /// Puts the atlas <see cref="Build"/> made from <paramref name="ttfPath"/> on the graphics card
+    /// (raylib's own font when it made none) and loads the shader; needs the window.
+    /// </summary>
+    public void Load(AtlasData? atlas, string ttfPath)
+    {
+        if (atlas == null)
         {
             Console.Error.WriteLine($"warning: UI font missing ({ttfPath}); using raylib's built-in font");
-            sources = FromDefaultFont();
+            atlas = Pack(FromDefaultFont());
         }
-        Pack(sources);
+        Upload(atlas);
         if (TryGet('H', out var h) && h.Cell.Height > 2 * Spread)
         {
             CapTop = h.Offset.Y + Spread;
@@ -297,7 +312,7 @@ internal sealed unsafe class SdfFont : IDisposable
         return list;
     }
 
-    void Pack(List<Source> sources)
+    static AtlasData Pack(List<Source> sources)
     {
         var fields = new float[sources.Count][];
         var sizes = new (int W, int H)[sources.Count];
@@ -327,11 +342,10 @@ internal sealed unsafe class SdfFont : IDisposable
         int height = 64;
         while (height < y + shelf) height *= 2;
 
-        var pixels = (byte*)MemAlloc((uint)(AtlasWidth * height));
-        new Span<byte>(pixels, AtlasWidth * height).Clear();
-        _glyphs = new Glyph[sources.Count];
-        _map = new short[MapSize];
-        Array.Fill(_map, (short)-1);
+        var pixels = new byte[AtlasWidth * height];
+        var glyphs = new Glyph[sources.Count];
+        var map = new short[MapSize];
+        Array.Fill(map, (short)-1);
         for (int i = 0; i < sources.Count; i++)
         {
             var (w, h) = sizes[i];
@@ -340,17 +354,26 @@ internal sealed unsafe class SdfFont : IDisposable
                 for (int col = 0; col < w; col++)
                     pixels[(at[i].Y + row) * AtlasWidth + at[i].X + col] = DistanceField.Encode(field[row * w + col], Spread);
             var s = sources[i];
-            _glyphs[i] = new Glyph
+            glyphs[i] = new Glyph
             {
                 Cell = new Rectangle(at[i].X, at[i].Y, w, h),
                 Offset = new Vector2(s.OffsetX / s.Factor - Spread, s.OffsetY / s.Factor - Spread),
                 Advance = s.Advance / s.Factor,
             };
-            if ((uint)s.Codepoint < MapSize) _map[s.Codepoint] = (short)i;
+            if ((uint)s.Codepoint < MapSize) map[s.Codepoint] = (short)i;
         }
-        var image = new Image { Data = pixels, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        _atlas = LoadTextureFromImage(image);
-        UnloadImage(image);
+        return new AtlasData(pixels, height, glyphs, map);
+    }
+
+    void Upload(AtlasData atlas)
+    {
+        _glyphs = atlas.Glyphs;
+        _map = atlas.Map;
+        fixed (byte* pixels = atlas.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = AtlasWidth, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            _atlas = LoadTextureFromImage(image);
+        }
         SetTextureFilter(_atlas, TextureFilter.Bilinear);
         SetTextureWrap(_atlas, TextureWrap.Clamp);
     }

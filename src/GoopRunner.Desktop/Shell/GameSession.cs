@@ -70,6 +70,7 @@ internal sealed class GameSession : IDisposable
         });
         Tally.LevelEnded += Gems.LevelEnded;
         Runtime.Scenes.LoadScene(options.Showcase ? GameContent.ShowcaseScene : GameContent.LoadingScene);
+        Report.Start.Mark("content_installed");
     }
 
     public CommandLine Options { get; }

@@ -24,7 +24,6 @@ internal sealed class RunReport : IDisposable
     readonly WorkingSet _workingSet = new();
     long _peakWorkingSet;
     long _steadyBytes, _steadyFrames;
-    double _menuMs = -1;
     long _firstFrameAt;
 
     public int Frames { get; private set; }
@@ -34,7 +33,9 @@ internal sealed class RunReport : IDisposable
     public RenderTally PlayRender { get; } = new();
     /// <summary>The slowest frames of steady play, with what was in them.</summary>
     public SlowFrames SlowestPlayFrames { get; } = new();
-    public bool MenuSeen => _menuMs >= 0;
+    /// <summary>When each stage of the start-up ended.</summary>
+    public StartTimes Start { get; } = new();
+    public bool MenuSeen => Start.Of("menu") != null;
 
     public void AddFrame(double updateMs, double frameMs)
     {
@@ -66,11 +67,7 @@ internal sealed class RunReport : IDisposable
     }
 
     /// <summary>The menu has just appeared: the time since the process started is the cold start.</summary>
-    public void MarkMenu()
-    {
-        using var p = Process.GetCurrentProcess();
-        _menuMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
-    }
+    public void MarkMenu() => Start.Mark("menu");
 
     static JsonArray Results(LevelTally levels)
     {
@@ -112,7 +109,8 @@ internal sealed class RunReport : IDisposable
             ["levels_lost"] = levels.Lost,
             ["allocated_bytes_per_frame"] = _steadyFrames == 0 ? 0 : Math.Round(_steadyBytes / (double)_steadyFrames, 1),
             ["steady_frames"] = _steadyFrames,
-            ["start_to_menu_ms"] = _menuMs < 0 ? null : Math.Round(_menuMs, 1),
+            ["start_to_menu_ms"] = Start.Of("menu") is double menu ? Math.Round(menu, 1) : null,
+            ["start_stages_ms"] = Start.ToJson(),
             ["gems"] = new JsonObject
             {
                 ["picked_up"] = gems.PickedUp,

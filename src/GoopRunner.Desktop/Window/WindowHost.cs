@@ -20,7 +20,8 @@ internal sealed class WindowHost : IDisposable
 {
     static readonly Color Bars = new(43, 16, 85, 255);
 
-    readonly GameSession _session;
+    readonly string _dataDir;
+    GameSession _session = null!;
     readonly VirtualScreen _screen = new();
     // One typeface for the UI and the world's signs.
     readonly SdfFont _font = new();
@@ -46,29 +47,43 @@ internal sealed class WindowHost : IDisposable
     FrameStages _stages;
     int _collections;
     TimeSpan _jit;
+    // When the window opened and when it was ready to draw, in milliseconds since the process started.
+    double _openedAt, _readyAt;
 
-    public WindowHost(GameSession session)
+    public WindowHost(CommandLine options, string dataDir)
     {
-        _session = session;
+        _dataDir = dataDir;
         _draw = DrawCanvas;
         _scene = new SceneRenderer(_font);
         _ui = new UiRenderer(_font);
-        if (session.Options.DumpDraws != null)
+        if (options.DumpDraws != null)
         {
             _recorder = new DrawRecorder();
             _scene.Recorder = _ui.Recorder = _font.Recorder = _recorder;
         }
     }
 
-    public int Run()
+    /// <summary>
+    /// Opens the window and loads what draws into it; false when no window could be opened. The
+    /// font's atlas is rasterised, and raylib's functions bound, on other threads meanwhile: the
+    /// window's own start (the GL context, a software rasteriser's set-up) is spent waiting.
+    /// </summary>
+    public bool Open()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
+        string fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
+        var atlas = Task.Run(() => SdfFont.Build(fontPath, UiFont.Codepoints()));
+        var bound = Task.Run(NativeCalls.BindAll);
         // No multisampling on the window: the picture is drawn into the canvas texture, which has
         // none, and the window only shows that texture, so samples there would cost and add nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(540, 960, "Goop Runner");
-        if (!IsWindowReady()) { Console.Error.WriteLine("error: the window could not be opened"); return 1; }
-        NativeCalls.BindAll();
+        _openedAt = StartTimes.Now();
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened");
+            return false;
+        }
         SetExitKey(KeyboardKey.Null);
         MouseButtonEvents.Hook();
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -76,12 +91,21 @@ internal sealed class WindowHost : IDisposable
         SetWindowIcon(icon);
         UnloadImage(icon);
         RestorePlacement();
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
         _screen.Load();
-        _font.Load(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf"), UiFont.Codepoints());
+        _font.Load(atlas.GetAwaiter().GetResult(), fontPath);
         _scene.Load();
         _audio.Load();
+        bound.GetAwaiter().GetResult();
+        _readyAt = StartTimes.Now();
+        return true;
+    }
 
+    /// <summary>Plays the session in the window <see cref="Open"/> opened, until it is done.</summary>
+    public int Run(GameSession session)
+    {
+        _session = session;
+        _session.Report.Start.Mark("window_open", _openedAt);
+        _session.Report.Start.Mark("window_ready", _readyAt);
         var runtime = _session.Runtime;
         runtime.Draw = _draw;
         UiRenderer.PrepareAhead(runtime);
@@ -128,6 +152,7 @@ internal sealed class WindowHost : IDisposable
             _stages.Logic = updateMs;
             _stages.Present = Stopwatch.GetElapsedTime(present, end).TotalMilliseconds;
             _stages.Other = frameMs - updateMs - _drawMs - _stages.Present;
+            if (_session.Report.Frames == 0) _session.Report.Start.Mark("first_frame");
             _session.Report.AddFrame(updateMs, frameMs);
             _session.Report.Render.Add(_scene.DrawCalls, _scene.InstancedRuns, _scene.MeshesDrawn, _scene.Triangles, _scene.Culled, _scene.TextsDrawn);
             if (_session.SteadyFrame)
@@ -187,7 +212,7 @@ internal sealed class WindowHost : IDisposable
         _session.TryWrite("screenshot", path, p => SaveCanvas(runtime, p));
     }
 
-    string PlacementPath => Path.Combine(_session.DataDir, WindowPlacement.FileName);
+    string PlacementPath => Path.Combine(_dataDir, WindowPlacement.FileName);
 
     // The kept size and position, fitted to the monitors there are now; then fullscreen if it was.
     void RestorePlacement()
