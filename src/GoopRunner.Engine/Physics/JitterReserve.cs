@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace GoopRunner.Engine.Physics;
@@ -25,6 +26,8 @@ internal static class JitterReserve
     const int PerBody = 16;
     // Moving neighbours of one body: a piece in the middle of a broken wall's heap.
     const int Neighbours = 32;
+    // Constraints on one body: the chest of a figure, joined to its head, arms and hips, three each.
+    const int Constraints = 12;
     // Bodies in one island: a broken wall's pieces tumbling together with a thrown crowd. Each
     // body starts in an island of its own, and merged islands keep the larger one.
     const int PerIsland = 48;
@@ -49,6 +52,7 @@ internal static class JitterReserve
             var connections = ConnectionsOf(body);
             if (connections.Capacity < Neighbours) connections.Capacity = Neighbours;
             BodiesOf(body.Island).EnsureCapacity(PerIsland);
+            ConstraintsOf(body).EnsureCapacity(Constraints);
         }
         catch (MissingMemberException e) { Miss("RigidBody: " + e.Message); }
     }
@@ -158,6 +162,9 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    static extern ref HashSet<Constraint> ConstraintsOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<RigidBody> ConnectionsOf(RigidBody body);

@@ -18,6 +18,17 @@ public sealed class RewardedVideoButton : Behaviour
     CanvasGroup? _hider;
     IRewardedVideoService? _subscribed;
     bool _suggested, _waiting;
+    // Made once: the offer subscribes each time its screen shows (each death's revive offer).
+    readonly Action<bool> _onAvailabilityChanged;
+    readonly Action<string, int, string> _onRewarded;
+    readonly Action<string> _onEnded;
+
+    public RewardedVideoButton()
+    {
+        _onAvailabilityChanged = OnAvailabilityChanged;
+        _onRewarded = OnRewarded;
+        _onEnded = OnEnded;
+    }
 
     public string placement { get; set; } = "";
     public RewardedButtonDisableMode disableMode { get; set; } = RewardedButtonDisableMode.MakeNonInteractable;
@@ -112,19 +123,19 @@ public sealed class RewardedVideoButton : Behaviour
         Unsubscribe();
         if (service == null) return;
         _subscribed = service;
-        service.OnRewardedVideoAvailabilityChanged += OnAvailabilityChanged;
-        service.OnRewardedVideoAdRewarded += OnRewarded;
-        service.OnRewardedVideoAdClosed += OnEnded;
-        service.OnRewardedVideoAdShowFailed += OnEnded;
+        service.OnRewardedVideoAvailabilityChanged += _onAvailabilityChanged;
+        service.OnRewardedVideoAdRewarded += _onRewarded;
+        service.OnRewardedVideoAdClosed += _onEnded;
+        service.OnRewardedVideoAdShowFailed += _onEnded;
     }
 
     void Unsubscribe()
     {
         if (_subscribed == null) return;
-        _subscribed.OnRewardedVideoAvailabilityChanged -= OnAvailabilityChanged;
-        _subscribed.OnRewardedVideoAdRewarded -= OnRewarded;
-        _subscribed.OnRewardedVideoAdClosed -= OnEnded;
-        _subscribed.OnRewardedVideoAdShowFailed -= OnEnded;
+        _subscribed.OnRewardedVideoAvailabilityChanged -= _onAvailabilityChanged;
+        _subscribed.OnRewardedVideoAdRewarded -= _onRewarded;
+        _subscribed.OnRewardedVideoAdClosed -= _onEnded;
+        _subscribed.OnRewardedVideoAdShowFailed -= _onEnded;
         _subscribed = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Publisher.Ads;
 
@@ -82,13 +83,19 @@ public sealed class VelmoraAds : IAdService
     /// <summary>Rewarded videos shown so far, by placement.</summary>
     public IReadOnlyDictionary<string, int> rewardedShown => _rewarded;
 
-    public event Action<bool, string>? RewardedVideoAvailabilityChanged;
-    public event Action<string>? RewardedVideoStarted;
-    public event Action<AdReward>? RewardedVideoRewarded;
-    public event Action<string>? RewardedVideoClicked;
-    public event Action<string>? RewardedVideoClosed;
-    public event Action<string>? RewardedVideoShowFailed;
-    public event Action<string>? RewardedVideoSuggested;
+    // Kept in lists: every rewarded offer's service hears these while its screen is open, so they
+    // subscribe and let go each time one shows (each death's revive offer).
+    readonly HandlerList<Action<bool, string>> _availability = new();
+    readonly HandlerList<Action<string>> _started = new(), _clicked = new(), _closed = new(), _showFailed = new(), _suggested = new();
+    readonly HandlerList<Action<AdReward>> _rewardedHandlers = new();
+
+    public event Action<bool, string>? RewardedVideoAvailabilityChanged { add => _availability.Add(value); remove => _availability.Remove(value); }
+    public event Action<string>? RewardedVideoStarted { add => _started.Add(value); remove => _started.Remove(value); }
+    public event Action<AdReward>? RewardedVideoRewarded { add => _rewardedHandlers.Add(value); remove => _rewardedHandlers.Remove(value); }
+    public event Action<string>? RewardedVideoClicked { add => _clicked.Add(value); remove => _clicked.Remove(value); }
+    public event Action<string>? RewardedVideoClosed { add => _closed.Add(value); remove => _closed.Remove(value); }
+    public event Action<string>? RewardedVideoShowFailed { add => _showFailed.Add(value); remove => _showFailed.Remove(value); }
+    public event Action<string>? RewardedVideoSuggested { add => _suggested.Add(value); remove => _suggested.Remove(value); }
     public event Action<string>? InterstitialShowSucceeded;
     public event Action? InterstitialClosed;
     public event Action<string>? InterstitialShowFailed;
@@ -238,13 +245,13 @@ public sealed class VelmoraAds : IAdService
     {
         switch (n.kind)
         {
-            case NoticeKind.Availability: RewardedVideoAvailabilityChanged?.Invoke(n.flag, n.text); break;
-            case NoticeKind.Started: RewardedVideoStarted?.Invoke(n.text); break;
-            case NoticeKind.Rewarded: RewardedVideoRewarded?.Invoke(new AdReward(n.text, n.amount)); break;
-            case NoticeKind.Clicked: RewardedVideoClicked?.Invoke(n.text); break;
-            case NoticeKind.Closed: RewardedVideoClosed?.Invoke(n.text); break;
-            case NoticeKind.ShowFailed: RewardedVideoShowFailed?.Invoke(n.text); break;
-            case NoticeKind.Suggested: RewardedVideoSuggested?.Invoke(n.text); break;
+            case NoticeKind.Availability: _availability.Raise(n.flag, n.text); break;
+            case NoticeKind.Started: _started.Raise(n.text); break;
+            case NoticeKind.Rewarded: _rewardedHandlers.Raise(new AdReward(n.text, n.amount)); break;
+            case NoticeKind.Clicked: _clicked.Raise(n.text); break;
+            case NoticeKind.Closed: _closed.Raise(n.text); break;
+            case NoticeKind.ShowFailed: _showFailed.Raise(n.text); break;
+            case NoticeKind.Suggested: _suggested.Raise(n.text); break;
             case NoticeKind.InterstitialSucceeded: InterstitialShowSucceeded?.Invoke(n.text); break;
             case NoticeKind.InterstitialClosed: InterstitialClosed?.Invoke(); break;
             case NoticeKind.InterstitialFailed: InterstitialShowFailed?.Invoke(n.text); break;

@@ -140,4 +140,31 @@ public class AdsInSceneTests
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b => Assert.True(b.rectTransform.GetScreenRect().yMin >= AdScreen.BannerHeight, b.gameObject.name));
     }
+
+    [Fact]
+    public void The_revive_offer_shown_and_closed_again_hears_the_ad_service_without_allocating()
+    {
+        // Each death shows the offer and each revive or new start closes it: its service starts
+        // and stops hearing the ad service every time.
+        using var game = Running(ads: AdMode.Simulated);
+        var offer = game.Find<RewardedVideoButton>(b => b.placement == RewardedPlacements.Revive)!;
+        var screen = offer.transform.parent!.gameObject;
+        screen.SetActive(true);
+        offer.gameObject.SetActive(false);
+        offer.gameObject.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            offer.gameObject.SetActive(false);
+            offer.gameObject.SetActive(true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Still hearing it: a video of its placement shown now rewards it.
+        Assert.True(game.Ads.isRewardedVideoAvailable);
+        offer.GetComponent<Button>()!.Click();
+        Assert.True(offer.waitingForVideo);
+    }
 }

@@ -16,9 +16,23 @@ public sealed class VLRewardedVideoService : IRewardedVideoService
     Action<string, int, string>? _rewarded;
     Action<bool>? _availability;
     bool _relaying, _disposed;
+    // Made once: the relay starts and stops each time an offer's screen shows and closes.
+    readonly Action<bool, string> _onAvailabilityChanged;
+    readonly Action<string> _onStarted, _onClicked, _onClosed, _onShowFailed, _onSuggested;
+    readonly Action<AdReward> _onRewarded;
 
     /// <param name="ads">The ad service; the run's own when null.</param>
-    public VLRewardedVideoService(IAdService? ads = null) => _ads = ads ?? PublisherServices.Instance?.Ads;
+    public VLRewardedVideoService(IAdService? ads = null)
+    {
+        _ads = ads ?? PublisherServices.Instance?.Ads;
+        _onAvailabilityChanged = OnAvailabilityChanged;
+        _onStarted = OnStarted;
+        _onRewarded = OnRewarded;
+        _onClicked = OnClicked;
+        _onClosed = OnClosed;
+        _onShowFailed = OnShowFailed;
+        _onSuggested = OnSuggested;
+    }
 
     public bool IsRewardedVideoAdAvailable => _ads == null || _ads.isRewardedVideoAvailable;
     public bool IsRewardedVideoAdShowing { get; private set; }
@@ -84,22 +98,22 @@ public sealed class VLRewardedVideoService : IRewardedVideoService
         var ads = _ads!;
         if (wanted)
         {
-            ads.RewardedVideoAvailabilityChanged += OnAvailabilityChanged;
-            ads.RewardedVideoStarted += OnStarted;
-            ads.RewardedVideoRewarded += OnRewarded;
-            ads.RewardedVideoClicked += OnClicked;
-            ads.RewardedVideoClosed += OnClosed;
-            ads.RewardedVideoShowFailed += OnShowFailed;
-            ads.RewardedVideoSuggested += OnSuggested;
+            ads.RewardedVideoAvailabilityChanged += _onAvailabilityChanged;
+            ads.RewardedVideoStarted += _onStarted;
+            ads.RewardedVideoRewarded += _onRewarded;
+            ads.RewardedVideoClicked += _onClicked;
+            ads.RewardedVideoClosed += _onClosed;
+            ads.RewardedVideoShowFailed += _onShowFailed;
+            ads.RewardedVideoSuggested += _onSuggested;
             return;
         }
-        ads.RewardedVideoAvailabilityChanged -= OnAvailabilityChanged;
-        ads.RewardedVideoStarted -= OnStarted;
-        ads.RewardedVideoRewarded -= OnRewarded;
-        ads.RewardedVideoClicked -= OnClicked;
-        ads.RewardedVideoClosed -= OnClosed;
-        ads.RewardedVideoShowFailed -= OnShowFailed;
-        ads.RewardedVideoSuggested -= OnSuggested;
+        ads.RewardedVideoAvailabilityChanged -= _onAvailabilityChanged;
+        ads.RewardedVideoStarted -= _onStarted;
+        ads.RewardedVideoRewarded -= _onRewarded;
+        ads.RewardedVideoClicked -= _onClicked;
+        ads.RewardedVideoClosed -= _onClosed;
+        ads.RewardedVideoShowFailed -= _onShowFailed;
+        ads.RewardedVideoSuggested -= _onSuggested;
     }
 
     void ToIdle()
