@@ -38,6 +38,9 @@ public sealed class FightCamera : Behaviour
     Transform? _aim;
     // The bodies' renderers, gathered into a kept list: the fight starts mid-level.
     readonly List<MeshRenderer> _renderers = new(32);
+    // The two fighters, walked in turn. Kept rather than a span over a new pair: that span's helper
+    // is generic over the pair's hidden type, has no ahead-of-time code and was compiled mid-fight.
+    readonly Transform[] _fighters = new Transform[2];
     // The scene's own distance within which small pieces near the lens are left out, while this view is live.
     float _sceneNearFade = -1f;
 
@@ -98,7 +101,7 @@ public sealed class FightCamera : Behaviour
         if (_sceneNearFade < 0f) _sceneNearFade = world.nearFadeDistance;
         var eye = transform.position;
         float nearest = float.PositiveInfinity;
-        foreach (var body in (ReadOnlySpan<Transform>)[a, b])
+        foreach (var body in Fighters(a, b))
         {
             _renderers.Clear();
             body.gameObject.GetComponentsInChildren(_renderers);
@@ -111,6 +114,13 @@ public sealed class FightCamera : Behaviour
         }
         _renderers.Clear();
         if (float.IsFinite(nearest)) world.nearFadeDistance = MathF.Max(_sceneNearFade, nearest - clearance);
+    }
+
+    Transform[] Fighters(Transform a, Transform b)
+    {
+        _fighters[0] = a;
+        _fighters[1] = b;
+        return _fighters;
     }
 
     Vector3 ViewDirection(Vector3 forward)
@@ -138,7 +148,7 @@ public sealed class FightCamera : Behaviour
         float top = (under?.GetScreenRect().yMin ?? screen.height) - gap;
         var x = new FrameAxis((gap / screen.width * 2f - 1f) * tanH, (1f - gap / screen.width * 2f) * tanH, margin);
         var y = new FrameAxis((bottom / screen.height * 2f - 1f) * tanV, (top / screen.height * 2f - 1f) * tanV, margin);
-        foreach (var body in (ReadOnlySpan<Transform>)[a, b])
+        foreach (var body in Fighters(a, b))
         {
             var move = body == b ? bMove : Vector3.Zero;
             _renderers.Clear();

@@ -1,7 +1,9 @@
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 
 namespace GoopRunner.Engine.Physics;
 
@@ -12,7 +14,7 @@ namespace GoopRunner.Engine.Physics;
 /// 10 ms or more. Once per process, while the first world is made, a scratch world with that
 /// world's settings drops two boxes and a ball on a floor, steps them for a little under a second
 /// and is disposed; the game's worlds, their bodies and their order are untouched (each world
-/// numbers its own bodies).
+/// numbers its own bodies). The comparison of contact handles is compiled then too.
 /// </summary>
 internal static class JitterWarmUp
 {
@@ -43,5 +45,16 @@ internal static class JitterWarmUp
         ball.AddShape(new SphereShape(0.5f));
         ball.Position = new JVector(2f, 1.2f, 0f);
         for (int i = 0; i < Steps; i++) scratch.Step(1f / 50f, multiThread: false);
+        CompileHandleComparison();
+    }
+
+    // Jitter compares its contacts' handles through the default comparer, whose comparison has no
+    // ahead-of-time code (the comparer is made at run time) and was first compiled mid-level, when
+    // a look-up first found a handle. A call here would be inlined, so it is compiled by name.
+    static void CompileHandleComparison()
+    {
+        var type = EqualityComparer<JHandle<ContactData>>.Default.GetType();
+        var equals = type.GetMethod(nameof(Equals), [typeof(JHandle<ContactData>), typeof(JHandle<ContactData>)]);
+        if (equals != null) RuntimeHelpers.PrepareMethod(equals.MethodHandle);
     }
 }
