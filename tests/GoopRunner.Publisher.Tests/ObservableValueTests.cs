@@ -77,4 +77,30 @@ public class ObservableValueTests
 
         Assert.Equal([1, 3], seen);
     }
+
+    [Fact]
+    public void Listeners_that_come_and_go_while_others_listen_allocate_nothing()
+    {
+        // The goop counter: the bar, the row and the creature listen for good; a screen shown
+        // again after a revive starts listening again and stops when it hides.
+        var goop = new IntValue();
+        int heard = 0, heardByScreen = 0;
+        for (int i = 0; i < 3; i++) goop.OnValueChange += _ => heard++;
+        Action<int> screen = _ => heardByScreen++;
+        goop.OnValueChange += screen;
+        goop.OnValueChange -= screen;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            goop.OnValueChange += screen;
+            goop.Value = i;
+            goop.OnValueChange -= screen;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, heard);
+        Assert.Equal(10, heardByScreen);
+    }
 }

@@ -1,3 +1,5 @@
+using GoopRunner.Publisher.Events;
+
 namespace GoopRunner.Publisher.Data;
 
 /// <summary>
@@ -10,14 +12,15 @@ public class DataAccessor<T>
     readonly Action<T> _forward;
     DataStore? _boundStore;
     string? _boundKey;
-    Action<T>? _changed;
+    // A list, not a multicast delegate: listeners come and go in play (see ObservableValue).
+    readonly HandlerList<Action<T>> _changed = new();
 
     public DataAccessor() : this("") { }
 
     public DataAccessor(string dataKey)
     {
         this.dataKey = dataKey;
-        _forward = v => _changed?.Invoke(v);
+        _forward = v => _changed.Raise(v);
     }
 
     public string dataKey { get; set; }
@@ -45,9 +48,9 @@ public class DataAccessor<T>
         add
         {
             if (PublisherServices.Instance != null) Resolve();
-            _changed += value;
+            _changed.Add(value);
         }
-        remove { _changed -= value; }
+        remove => _changed.Remove(value);
     }
 
     /// <summary>Keeps the key's value across application restarts.</summary>

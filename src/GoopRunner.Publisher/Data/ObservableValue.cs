@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Publisher.Data;
 
@@ -37,18 +38,22 @@ public class ObservableValue<T> : IStoredValue
             _value = value;
             hasValue = true;
             if (persistent) store?.MarkDirty();
-            OnValueChange?.Invoke(value);
+            _changed.Raise(value);
         }
     }
 
-    public event Action<T>? OnValueChange;
+    // A list, not a multicast delegate: screens and buttons start and stop listening as they show
+    // and hide in play, and each change of a multicast delegate builds a new one.
+    readonly HandlerList<Action<T>> _changed = new();
+
+    public event Action<T>? OnValueChange { add => _changed.Add(value); remove => _changed.Remove(value); }
 
     /// <summary>Takes the provider's value as the starting value (without running <see cref="changeStep"/>).</summary>
     public void Initialize(IInitialValueProvider<T> provider)
     {
         _value = provider.GetInitialValue();
         hasValue = true;
-        OnValueChange?.Invoke(_value);
+        _changed.Raise(_value);
     }
 
     /// <summary>Keeps the value in the current data store under <see cref="dataKey"/>.</summary>
@@ -57,8 +62,7 @@ public class ObservableValue<T> : IStoredValue
     /// <summary>Hands the subscribers of a value this one replaces in the store over to this one.</summary>
     internal void TakeSubscribers(ObservableValue<T> other)
     {
-        OnValueChange += other.OnValueChange;
-        other.OnValueChange = null;
+        _changed.TakeAll(other._changed);
     }
 
     bool IStoredValue.persistent => persistent;

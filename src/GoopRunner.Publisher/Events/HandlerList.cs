@@ -35,6 +35,18 @@ public sealed class HandlerList<T> where T : Delegate
         }
     }
 
+    /// <summary>Moves every handler of <paramref name="other"/> to the end of this list.</summary>
+    public void TakeAll(HandlerList<T> other)
+    {
+        for (int i = 0; i < other._handlers.Count; i++) Add(other._handlers[i]);
+        if (other._raising > 0)
+        {
+            for (int i = 0; i < other._handlers.Count; i++) other._handlers[i] = null;
+            other._holes = other._handlers.Count;
+        }
+        else other._handlers.Clear();
+    }
+
     /// <summary>Starts a raise: how many handlers it calls (<see cref="At"/> 0 to that, skipping nulls). Pair with <see cref="EndRaise"/>.</summary>
     public int BeginRaise()
     {
