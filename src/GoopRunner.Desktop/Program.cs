@@ -2,6 +2,7 @@ using GoopRunner.Content.Levels;
 using GoopRunner.Desktop.Replay;
 using GoopRunner.Desktop.Shell;
 using GoopRunner.Desktop.Window;
+using GoopRunner.Engine.Physics;
 
 namespace GoopRunner.Desktop;
 
@@ -70,6 +71,8 @@ internal static class Program
             return folderExit;
         }
 
+        // The physics solver is compiled on another thread meanwhile, ready for the first level.
+        PhysicsWorld.CompileAhead();
         using var host = options.Headless ? null : new WindowHost(options, folder.Path);
         GameSession session;
         bool open;

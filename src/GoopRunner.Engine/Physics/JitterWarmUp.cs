@@ -11,27 +11,47 @@ namespace GoopRunner.Engine.Physics;
 /// Compiles Jitter's contact solver before play. Its vectorised parts have no usable
 /// ahead-of-time code and are compiled when first run, so the first touch between moving bodies in
 /// a level (a thrown bystander landing, a ragdoll falling) waited on the compiler for a frame of
-/// 10 ms or more. Once per process, while the first world is made, a scratch world with that
-/// world's settings drops two boxes and a ball on a floor, steps them for a little under a second
-/// and is disposed; the game's worlds, their bodies and their order are untouched (each world
-/// numbers its own bodies). The comparison of contact handles is compiled then too.
+/// 10 ms or more. Once per process, before the first world is made, a scratch world with the game's
+/// settings drops two boxes and a ball on a floor, steps them for a little under a second and is
+/// disposed; the game's worlds, their bodies and their order are untouched. The comparison of
+/// contact handles is compiled then too.
+/// <para>
+/// A host can start it on another thread at start-up (<see cref="Begin"/>), so the compiling is
+/// done while the content installs and the window opens; the first world then waits for it, and
+/// drops the scratch bodies once more on its own thread, where Jitter keeps scratch space of its
+/// own (made on first use) for tree searches and contacts.
+/// </para>
 /// </summary>
 internal static class JitterWarmUp
 {
     const int Steps = 40;
+    static readonly Lock Gate = new();
+    static Task? _ahead;
     static bool _done;
 
-    public static void Run(World settings)
+    /// <summary>Starts the warm-up on another thread, once per process, ahead of the first world.</summary>
+    public static void Begin()
+    {
+        lock (Gate) _ahead ??= Task.Run(Drop);
+    }
+
+    /// <summary>Called before the first world is made, on the thread that steps it.</summary>
+    public static void Run()
     {
         if (_done) return;
         _done = true;
-        using var scratch = new World
-        {
-            Gravity = settings.Gravity,
-            SubstepCount = settings.SubstepCount,
-            SolverIterations = settings.SolverIterations,
-            SolveMode = settings.SolveMode,
-        };
+        Task? ahead;
+        lock (Gate) ahead = _ahead;
+        // Jitter numbers bodies from one count for the whole process: finished before any of the
+        // game's bodies exist, so theirs come after the scratch ones in every run.
+        ahead?.GetAwaiter().GetResult();
+        Drop();
+    }
+
+    static void Drop()
+    {
+        using var scratch = new World();
+        PhysicsWorld.Configure(scratch);
         var floor = scratch.CreateRigidBody();
         floor.AddShape(new BoxShape(10f, 1f, 10f));
         floor.MotionType = MotionType.Static;

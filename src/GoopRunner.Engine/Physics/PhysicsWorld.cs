@@ -126,22 +126,30 @@ public sealed partial class PhysicsWorld
     World EnsureWorld()
     {
         if (_world != null) return _world;
-        _world = new World
-        {
-            Gravity = _gravity,
-            // Two sub-steps keep joint chains (ragdolls) tight at 50 steps per second.
-            SubstepCount = 2,
-            SolverIterations = (6, 4),
-            // The regular solver orders contacts by where they sit in memory; this one by their
-            // pair, so the same game plays the same in every run (at no cost we could measure).
-            SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = _contacts,
-        };
+        JitterWarmUp.Run();
+        _world = new World { Gravity = _gravity, BroadPhaseFilter = _contacts };
+        Configure(_world);
         GC.AddMemoryPressure(NativeBytesPerWorld);
         JitterReserve.World(_world);
-        JitterWarmUp.Run(_world);
         return _world;
     }
+
+    /// <summary>The settings of every world the game steps, and of the warm-up's scratch world.</summary>
+    internal static void Configure(World world)
+    {
+        // Two sub-steps keep joint chains (ragdolls) tight at 50 steps per second.
+        world.SubstepCount = 2;
+        world.SolverIterations = (6, 4);
+        // The regular solver orders contacts by where they sit in memory; this one by their
+        // pair, so the same game plays the same in every run (at no cost we could measure).
+        world.SolveMode = SolveMode.Deterministic;
+    }
+
+    /// <summary>
+    /// Starts compiling the physics solver on another thread (once per process), for a host to
+    /// call at start-up; the first world waits for it.
+    /// </summary>
+    public static void CompileAhead() => JitterWarmUp.Begin();
 
     // ---- change queue ----
 
