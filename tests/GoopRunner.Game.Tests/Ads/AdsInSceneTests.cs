@@ -167,4 +167,32 @@ public class AdsInSceneTests
         offer.GetComponent<Button>()!.Click();
         Assert.True(offer.waitingForVideo);
     }
+
+    [Fact]
+    public void A_revive_video_watched_again_reaches_every_listener_without_allocating()
+    {
+        // Every rewarded video is heard by the gallery's buttons (was it theirs?), the rewarded
+        // analytics and the offers: the second death's video builds no names or lists.
+        using var game = Running(ads: AdMode.Simulated);
+        var ads = game.Ads;
+        void Video()
+        {
+            ads.InformRewardedVideoSuggested(RewardedPlacements.Revive);
+            ads.ShowRewardedVideo(RewardedPlacements.Revive);
+            for (int i = 0; i < 100 && ads.showing != AdKind.None; i++) ads.Tick(0.1f);
+            for (int i = 0; i < 100 && !ads.isRewardedVideoAvailable; i++) ads.Tick(0.1f);
+        }
+        for (int i = 0; i < 100 && !ads.isRewardedVideoAvailable; i++) ads.Tick(0.1f);
+        Video();
+        int events = game.Analytics.Recent.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Video();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, ads.rewardedShown[RewardedPlacements.Revive]);
+        Assert.Contains(game.DesignEvents(), e => e == "Rewarded:" + RewardedPlacements.Revive + ":Taken");
+        Assert.True(game.Analytics.Recent.Count > events, "the second video was reported too");
+    }
 }

@@ -55,9 +55,21 @@ public sealed class UIGalleryButton : Behaviour
     /// <summary>The price's colour while the balance does not cover it (the refusal a player sees), and otherwise.</summary>
     public Vector4 priceShortColor { get; set; } = new(1f, 0.35f, 0.35f, 1f);
     public Vector4 priceColor { get; set; } = Vector4.One;
-    public string placementIdFormat { get; set; } = "WatchSkinVideo:{0}";
+    string _placementIdFormat = "WatchSkinVideo:{0}";
+    string _placementId = "";
 
-    public string PlacementId => _unlockable == null ? "" : placementIdFormat.Replace("{0}", _unlockable.name, StringComparison.Ordinal);
+    public string placementIdFormat
+    {
+        get => _placementIdFormat;
+        set
+        {
+            _placementIdFormat = value;
+            NamePlacement();
+        }
+    }
+
+    /// <summary>This button's rewarded-video placement: every rewarded video asks each button whether it was its own, so it is named once, when the item or the format is set.</summary>
+    public string PlacementId => _placementId;
     public bool Unlocked => _unlockable != null && _unlockable.IsUnlocked;
     public bool Selected => _unlockable?.Type != null && UIGallery.Instance?.GetSelection(_unlockable.Type) == _unlockable;
     /// <summary>The video of this button was reported as suggested since it last became available.</summary>
@@ -75,6 +87,7 @@ public sealed class UIGalleryButton : Behaviour
         {
             DropItemListeners();
             _unlockable = value;
+            NamePlacement();
             if (value == null) { UpdateButtonState(); return; }
             if (value.Currency != null) value.Currency.data.OnValueChange += _onMoneyChanged;
             value.isUnlocked.OnValueChange += _onUnlocked;
@@ -94,6 +107,9 @@ public sealed class UIGalleryButton : Behaviour
             UpdateButtonState();
         }
     }
+
+    void NamePlacement() =>
+        _placementId = _unlockable == null ? "" : _placementIdFormat.Replace("{0}", _unlockable.name, StringComparison.Ordinal);
 
     void DropItemListeners()
     {

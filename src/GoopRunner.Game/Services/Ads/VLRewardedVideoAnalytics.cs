@@ -11,6 +11,8 @@ namespace GoopRunner.Services.Ads;
 public sealed class VLRewardedVideoAnalytics : Behaviour
 {
     IRewardedVideoService? _subscribed;
+    // Each event's name is made once: every death's revive offer sends the same few.
+    readonly Dictionary<(string Prefix, string What, string Suffix), string> _names = new();
 
     public string EventPrefix { get; set; } = "Rewarded:";
     public string SuggestedSuffix { get; set; } = ":Suggested";
@@ -40,7 +42,12 @@ public sealed class VLRewardedVideoAnalytics : Behaviour
         rvService?.Dispose();
     }
 
-    void Send(string what, string suffix) => VelmoraAnalytics.Instance.TrackDesignEvent(EventPrefix + what + suffix, 0f);
+    void Send(string what, string suffix)
+    {
+        var key = (EventPrefix, what, suffix);
+        if (!_names.TryGetValue(key, out var name)) _names[key] = name = EventPrefix + what + suffix;
+        VelmoraAnalytics.Instance.TrackDesignEvent(name, 0f);
+    }
 
     void OnSuggested(string placement) => Send(placement, SuggestedSuffix);
     void OnOpened(string placement) => Send(placement, OpenedSuffix);
