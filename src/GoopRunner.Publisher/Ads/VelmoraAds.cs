@@ -31,8 +31,10 @@ public sealed class VelmoraAds : IAdService
     readonly record struct Notice(NoticeKind kind, string text, bool flag = false, int amount = 0);
 
     readonly List<Notice> _queue = new(16);
-    readonly Dictionary<string, int> _interstitials = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> _rewarded = new(StringComparer.Ordinal);
+    // Room for every placement from the start: the first video of a placement (the first revive)
+    // is counted in play.
+    readonly Dictionary<string, int> _interstitials = new(16, StringComparer.Ordinal);
+    readonly Dictionary<string, int> _rewarded = new(64, StringComparer.Ordinal);
     float _rewardedLoadLeft, _interstitialLoadLeft, _bannerLoadLeft = -1f;
     bool _rewardedLoaded, _interstitialLoaded, _bannerLoaded;
 

@@ -135,4 +135,32 @@ public class VelmoraAdsTests
         ads.ShowBanner();
         Assert.True(ads.bannerVisible);
     }
+
+    [Fact]
+    public void The_first_video_and_interstitial_of_a_placement_are_counted_without_allocating()
+    {
+        static void Watch(VelmoraAds ads, string placement)
+        {
+            ads.ShowRewardedVideo(placement);
+            Run(ads, VelmoraAds.VideoSeconds + VelmoraAds.RewardMomentSeconds + VelmoraAds.LoadSeconds + 0.3f);
+            ads.ShowInterstitial(placement);
+            Run(ads, VelmoraAds.InterstitialCountdownSeconds + 0.1f);
+            ads.Close();
+            Run(ads, VelmoraAds.LoadSeconds + 0.1f);
+        }
+        // Another service first, so the code itself has run.
+        var warm = new VelmoraAds(AdMode.Simulated);
+        Run(warm, VelmoraAds.LoadSeconds + 0.1f);
+        Watch(warm, "Warm");
+        var ads = new VelmoraAds(AdMode.Simulated);
+        Run(ads, VelmoraAds.LoadSeconds + 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Watch(ads, "Revive");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, ads.rewardedShown["Revive"]);
+        Assert.Equal(1, ads.interstitialsShown["Revive"]);
+    }
 }
