@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool registered;
     internal bool startQueued;
-    internal int updateSlot = -1;
+    internal BehaviourSlots slots = BehaviourSlots.None;
     internal readonly BehaviourKind kind;
 
     protected Behaviour() => kind = BehaviourKind.Of(GetType());
