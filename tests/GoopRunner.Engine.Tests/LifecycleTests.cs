@@ -110,4 +110,67 @@ public class LifecycleTests
         Assert.Equal(3f, p.Z, 3);
         Assert.Equal(90f, kids[0].transform.eulerAngles.Y, 2);
     }
+
+    // Behaviours that each override a different set of the frame stages, writing to one shared log.
+    abstract class Staged : Behaviour
+    {
+        public List<string> Log = null!;
+        public Action? OnUpdate, OnLate;
+        protected void Note(string stage) => Log.Add($"{stage} {gameObject.name}");
+    }
+
+    sealed class EveryStage : Staged
+    {
+        protected internal override void FixedUpdate() => Note("fixed");
+        protected internal override void Update() { Note("update"); OnUpdate?.Invoke(); }
+        protected internal override void LateUpdate() { Note("late"); OnLate?.Invoke(); }
+    }
+
+    sealed class UpdateOnly : Staged
+    {
+        protected internal override void Update() { Note("update"); OnUpdate?.Invoke(); }
+    }
+
+    sealed class LateOnly : Staged
+    {
+        protected internal override void LateUpdate() { Note("late"); OnLate?.Invoke(); }
+    }
+
+    sealed class FixedOnly : Staged
+    {
+        protected internal override void FixedUpdate() => Note("fixed");
+    }
+
+    [Fact]
+    public void Each_stage_runs_the_behaviours_that_have_it_in_enable_order_as_they_are_switched_mid_frame()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        T Add<T>(string name) where T : Staged, new()
+        {
+            var b = new GameObject(rt, name).AddComponent<T>();
+            b.Log = log;
+            return b;
+        }
+        var a = Add<EveryStage>("a");
+        var b = Add<UpdateOnly>("b");
+        var c = Add<LateOnly>("c");
+        var d = Add<FixedOnly>("d");
+        Add<EveryStage>("e");
+        rt.Frame(Time.fixedDeltaTime);
+        log.Clear();
+
+        // b switches a off and on after a's update: a moves to the back of every stage, and still
+        // has this frame's late update. c switches d off: d misses the next fixed step.
+        b.OnUpdate = () => { a.enabled = false; a.enabled = true; b.OnUpdate = null; };
+        c.OnLate = () => d.enabled = false;
+        rt.Frame(Time.fixedDeltaTime);
+        rt.Frame(Time.fixedDeltaTime);
+
+        Assert.Equal([
+            "fixed a", "fixed d", "fixed e", "update a", "update b", "update e", "late c", "late e", "late a",
+            "fixed e", "fixed a", "update b", "update e", "update a", "late c", "late e", "late a",
+        ], log);
+        Assert.Equal(4, rt.EnabledBehaviourCount);
+    }
 }
