@@ -211,6 +211,16 @@ public sealed class Rigidbody : PhysicsComponent
 
     public void WakeUp() => Live?.SetActivationState(true);
 
+    /// <summary>Stops the body and puts it to sleep until something touches or wakes it.</summary>
+    public void Sleep()
+    {
+        var j = Live;
+        if (j == null) return;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.SetActivationState(false);
+    }
+
     internal override void Changed() => Runtime.Physics.Invalidate(this);
 
     internal void ClearPending()

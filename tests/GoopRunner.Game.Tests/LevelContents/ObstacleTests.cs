@@ -116,6 +116,37 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void A_limp_figure_far_below_the_street_sleeps_and_one_still_on_it_goes_on_moving()
+    {
+        using var run = new ContentsRun(play: false);
+        var fallen = run.Place("person", 20f).GetComponentInChildren<ThrowPersonOnHit>()!.ragdollToThrow!;
+        var kicked = run.Place("person", 40f).GetComponentInChildren<ThrowPersonOnHit>()!.ragdollToThrow!;
+        run.Game.Step();
+        fallen.Activate();
+        kicked.Activate();
+        run.Game.Step();
+        // As if thrown over the street's edge long ago: it has dropped past the depth where it is lost.
+        fallen.transform.position += new Vector3(0f, -(ActivateRagdoll.LostDepth + 20f), 0f);
+        var kickedFrom = kicked.rbToAddForce!.transform.position;
+        kicked.rbToAddForce.AddForce(new Vector3(0f, 100f, 4000f), ForceMode.Impulse);
+        run.Game.RunSeconds(0.5f);
+
+        Assert.All(fallen.rigidbodies, rb => Assert.True(rb.IsSleeping(), rb.name));
+        // Still over the street, a limp figure tumbles on as before.
+        Assert.False(kicked.rbToAddForce.IsSleeping());
+        Assert.True(Vector3.Distance(kicked.rbToAddForce.transform.position, kickedFrom) > 1f);
+        var hips = fallen.rbToAddForce!;
+        var where = hips.transform.position;
+        run.Game.RunSeconds(1f);
+        Assert.Equal(where, hips.transform.position);
+        Assert.Equal(Vector3.Zero, hips.velocity);
+
+        // Animated again, the figure's bodies have their weight back for its next fall.
+        fallen.Deactivate();
+        Assert.All(fallen.rigidbodies, rb => Assert.True(rb.useGravity, rb.name));
+    }
+
+    [Fact]
     public void The_kick_pushes_along_the_figures_forward_and_up_after_a_short_wait()
     {
         using var run = new ContentsRun(play: false);

@@ -13,6 +13,11 @@ public sealed class ActivateRagdoll : Behaviour
 {
     public const float BodyMass = 20f;
     public const float KickDelay = 0.05f;
+    /// <summary>How far below where it went limp a figure is gone for good (it fell off the street).</summary>
+    public const float LostDepth = 200f;
+
+    float _limpHeight;
+    bool _lost;
 
     readonly Action _applyForce;
     readonly List<Rigidbody> _rigidbodies = new();
@@ -50,10 +55,16 @@ public sealed class ActivateRagdoll : Behaviour
             c.isTrigger = false;
         }
         activated = true;
+        _limpHeight = transform.position.Y;
     }
 
     public void Deactivate()
     {
+        if (_lost)
+        {
+            foreach (var rb in _rigidbodies) rb.useGravity = true;
+            _lost = false;
+        }
         if (anim != null) anim.enabled = true;
         foreach (var rb in _rigidbodies) rb.isKinematic = true;
         foreach (var c in _colls) c.isTrigger = true;
@@ -73,6 +84,19 @@ public sealed class ActivateRagdoll : Behaviour
     protected override void FixedUpdate()
     {
         if (!activated || rbToAddForce == null) return;
+        // Thrown off the street, a figure would fall at its capped speed for the rest of the level,
+        // its bodies simulated all along: far out of sight below, they stop there and sleep.
+        if (rbToAddForce.transform.position.Y < _limpHeight - LostDepth)
+        {
+            if (!rbToAddForce.IsSleeping())
+                foreach (var rb in _rigidbodies)
+                {
+                    rb.useGravity = false;
+                    rb.Sleep();
+                }
+            _lost = true;
+            return;
+        }
         var v = rbToAddForce.velocity;
         float speed = v.Length();
         if (speed > maxVelocity) rbToAddForce.velocity = v * (maxVelocity / speed);
