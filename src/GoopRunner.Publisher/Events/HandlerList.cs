@@ -8,10 +8,18 @@ namespace GoopRunner.Publisher.Events;
 /// </summary>
 public sealed class HandlerList<T> where T : Delegate
 {
-    readonly List<T?> _handlers = new();
+    readonly List<T?> _handlers;
     int _holes, _raising;
 
-    public bool isEmpty => _handlers.Count == _holes;
+    public HandlerList() : this(0) { }
+
+    /// <param name="capacity">Room for this many handlers before the list grows.</param>
+    public HandlerList(int capacity) => _handlers = new(capacity);
+
+    /// <summary>The handlers there are, not counting those removed during a raise.</summary>
+    public int Count => _handlers.Count - _holes;
+
+    public bool isEmpty => Count == 0;
 
     public void Add(T? handler)
     {

@@ -1,4 +1,4 @@
-using GoopRunner.Util;
+using GoopRunner.Publisher.Events;
 
 namespace GoopRunner.Game.Tests.Util;
 
@@ -7,7 +7,7 @@ public class HandlerListTests
     [Fact]
     public void Handlers_run_in_order_and_one_leaving_during_the_call_skips_nobody()
     {
-        var list = new HandlerList();
+        var list = new HandlerList<Action>();
         var calls = new List<string>();
         Action? leaver = null;
         leaver = () => { calls.Add("leaver"); list.Remove(leaver); };
@@ -15,8 +15,8 @@ public class HandlerListTests
         list.Add(leaver);
         list.Add(() => calls.Add("last"));
 
-        list.Invoke();
-        list.Invoke();
+        list.Raise();
+        list.Raise();
 
         Assert.Equal(["first", "leaver", "last", "first", "last"], calls);
         Assert.Equal(2, list.Count);
@@ -25,7 +25,7 @@ public class HandlerListTests
     [Fact]
     public void A_handler_that_leaves_and_joins_again_during_the_call_runs_once()
     {
-        var list = new HandlerList();
+        var list = new HandlerList<Action>();
         int calls = 0;
         Action? rejoin = null;
         rejoin = () =>
@@ -37,7 +37,7 @@ public class HandlerListTests
         list.Add(rejoin);
         list.Add(() => calls += 10);
 
-        list.Invoke();
+        list.Raise();
 
         Assert.Equal(11, calls);
         Assert.Equal(2, list.Count);
@@ -46,7 +46,7 @@ public class HandlerListTests
     [Fact]
     public void Taking_handlers_out_allocates_nothing()
     {
-        var list = new HandlerList(300);
+        var list = new HandlerList<Action>(300);
         var handlers = new Action[300];
         for (int i = 0; i < handlers.Length; i++)
         {

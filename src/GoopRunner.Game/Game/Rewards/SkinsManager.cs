@@ -5,6 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Flow;
 using GoopRunner.Game.Player;
 using GoopRunner.Meta.Gallery;
+using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.Singletons;
 using GoopRunner.Util;
 
@@ -24,7 +25,7 @@ public sealed class SkinsManager : Singleton<SkinsManager>
     public static SkinsManager? skinsManagerInstance => Instance;
 
     // Every goop pickup of a level listens, and leaves when taken.
-    readonly HandlerList _characterListeners = new(256);
+    readonly HandlerList<Action> _characterListeners = new(256);
 
     /// <summary>The character-changed notification.</summary>
     public event Action? upgradeCharacterDelegate
@@ -47,7 +48,7 @@ public sealed class SkinsManager : Singleton<SkinsManager>
                 if (level.goopIcon != null) level.goopIcon.sprite = value.goopIcon;
                 if (level.secondGoopIcon != null) level.secondGoopIcon.sprite = value.goopIcon;
             }
-            _characterListeners.Invoke();
+            _characterListeners.Raise();
         }
     }
 

@@ -5,6 +5,7 @@ using GoopRunner.Engine.Scenes;
 using GoopRunner.Game.Flow;
 using GoopRunner.Meta.Gallery;
 using GoopRunner.Publisher.Debugging;
+using GoopRunner.Publisher.Events;
 using GoopRunner.Publisher.Singletons;
 using GoopRunner.Util;
 
@@ -26,7 +27,7 @@ public sealed class CustomizedKavoConsole : Singleton<CustomizedKavoConsole>
 
     int _collectableVisual;
     // Every good pickup of a level listens, and leaves when taken.
-    readonly HandlerList _visualListeners = new(256);
+    readonly HandlerList<Action> _visualListeners = new(256);
     bool _greenScreen;
     Backgrounds _background;
     int _level = 1;
@@ -102,7 +103,7 @@ public sealed class CustomizedKavoConsole : Singleton<CustomizedKavoConsole>
         set
         {
             _collectableVisual = value;
-            _visualListeners.Invoke();
+            _visualListeners.Raise();
         }
     }
 
